@@ -1,0 +1,28 @@
+namespace Feria.Engine.Hosting;
+
+/// <summary>
+/// A facility stepped with a scene, such as physics: it runs after the behaviours' fixed updates
+/// in every fixed step and hears about components, activation changes and removed objects.
+/// </summary>
+public interface ISceneSystem
+{
+    /// <summary>One fixed step of <paramref name="deltaTime"/> seconds, after every <c>FixedUpdate</c>.</summary>
+    void FixedStep(double deltaTime)
+    {
+    }
+
+    /// <summary>A component was added to an object of the scene.</summary>
+    void ComponentAdded(Component component)
+    {
+    }
+
+    /// <summary>An object became active or inactive in the hierarchy.</summary>
+    void ActiveChanged(SceneObject obj)
+    {
+    }
+
+    /// <summary>An object was removed at the end of a frame (or with its scene).</summary>
+    void ObjectRemoved(SceneObject obj)
+    {
+    }
+}

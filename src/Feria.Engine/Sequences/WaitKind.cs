@@ -1,0 +1,9 @@
+namespace Feria.Engine.Sequences;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    Until,
+    EndOfFrame,
+}

@@ -1,0 +1,16 @@
+using Feria.Engine.Hosting;
+using Feria.Game.Sandbox;
+
+namespace Feria.Game;
+
+/// <summary>Every scene of the game, by name.</summary>
+public static class FeriaScenes
+{
+    /// <summary>A registry holding every scene builder of the game.</summary>
+    public static SceneRegistry CreateRegistry()
+    {
+        var registry = new SceneRegistry();
+        registry.Register(SandboxScene.Name, SandboxScene.Build);
+        return registry;
+    }
+}
