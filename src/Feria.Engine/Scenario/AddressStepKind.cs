@@ -1,0 +1,8 @@
+namespace Feria.Engine.Scenario;
+
+internal enum AddressStepKind
+{
+    Member,
+    Index,
+    Key,
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Feria.Engine.Scenario;
+
+/// <summary>The scenario runner's command line: <c>--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE] [--out FILE]</c>.</summary>
+public sealed class ScenarioArguments
+{
+    /// <summary>Seconds run when <c>--seconds</c> is not given.</summary>
+    public const double DefaultSeconds = 10;
+
+    /// <summary>The scene to run.</summary>
+    public string Scene { get; private set; } = string.Empty;
+
+    /// <summary>Game seconds to run.</summary>
+    public double Seconds { get; private set; } = DefaultSeconds;
+
+    /// <summary>Frames per second of game time.</summary>
+    public double Fps { get; private set; } = 60;
+
+    /// <summary>The seed of the scene's random source.</summary>
+    public long Seed { get; private set; }
+
+    /// <summary>The script file, if any.</summary>
+    public string? ScriptPath { get; private set; }
+
+    /// <summary>The output file; standard output when null.</summary>
+    public string? OutputPath { get; private set; }
+
+    /// <summary>Reads the arguments; any fault is a <see cref="ScenarioException"/> saying what is wrong.</summary>
+    public static ScenarioArguments Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var result = new ScenarioArguments();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    break;
+                case "--scene":
+                    result.Scene = Value(args, ref i);
+                    break;
+                case "--seconds":
+                    result.Seconds = PositiveNumber(args, ref i, arg, allowZero: true);
+                    break;
+                case "--fps":
+                    result.Fps = PositiveNumber(args, ref i, arg, allowZero: false);
+                    break;
+                case "--seed":
+                    var seedText = Value(args, ref i);
+                    result.Seed = long.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
+                        ? seed
+                        : throw new ScenarioException($"--seed wants a whole number, not \"{seedText}\".");
+                    break;
+                case "--script":
+                    result.ScriptPath = Value(args, ref i);
+                    break;
+                case "--out":
+                    result.OutputPath = Value(args, ref i);
+                    break;
+                default:
+                    throw new ScenarioException($"Unknown argument \"{arg}\". Usage: {Usage}");
+            }
+        }
+
+        if (result.Scene.Length == 0)
+        {
+            throw new ScenarioException($"--scene NAME is required. Usage: {Usage}");
+        }
+
+        return result;
+    }
+
+    /// <summary>One line of usage.</summary>
+    public static string Usage => "--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE.json] [--out FILE.jsonl]";
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new ScenarioException($"{args[i]} needs a value. Usage: {Usage}");
+        }
+
+        return args[++i];
+    }
+
+    private static double PositiveNumber(IReadOnlyList<string> args, ref int i, string name, bool allowZero)
+    {
+        var text = Value(args, ref i);
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < 0 || (!allowZero && value == 0))
+        {
+            throw new ScenarioException($"{name} wants a {(allowZero ? "non-negative" : "positive")} number, not \"{text}\".");
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Feria.Engine.Diagnostics;
+using Feria.Engine.Hosting;
+
+namespace Feria.Engine.Scenario;
+
+/// <summary>
+/// Runs a scene without a window on a fixed frame time, applies a script's timed actions in the
+/// input phase of the first frame whose time reaches them, takes its records at the end of that
+/// frame, and writes one JSON line per record moment and a closing line. Bad input ends the run
+/// with a message on standard error and exit code 2; a behaviour that threw during the run gives
+/// exit code 1.
+/// </summary>
+public sealed class ScenarioRunner : IInputSource
+{
+    /// <summary>Exit code of a run that went through.</summary>
+    public const int Success = 0;
+
+    /// <summary>Exit code of a run during which a behaviour threw.</summary>
+    public const int BehaviourFailed = 1;
+
+    /// <summary>Exit code of bad input.</summary>
+    public const int BadInput = 2;
+
+    private const double Tolerance = 1e-6;
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly ScenarioArguments _arguments;
+    private readonly ScenarioScript _script;
+    private readonly TextWriter _output;
+    private readonly GameHost _host;
+    private int _nextAction;
+    private long _frame;
+
+    private ScenarioRunner(ScenarioArguments arguments, ScenarioScript script, TextWriter output, GameHost host)
+    {
+        _arguments = arguments;
+        _script = script;
+        _output = output;
+        _host = host;
+    }
+
+    /// <summary>
+    /// Runs the command line <paramref name="args"/> against the scenes of <paramref name="registry"/>.
+    /// Headless services are used unless <paramref name="services"/> is given.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, SceneRegistry registry, TextWriter standardOutput, TextWriter standardError, HostServices? services = null)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(standardOutput);
+        ArgumentNullException.ThrowIfNull(standardError);
+        TextWriter? file = null;
+        try
+        {
+            var arguments = ScenarioArguments.Parse(args);
+            if (!registry.Contains(arguments.Scene))
+            {
+                throw new ScenarioException(new UnknownSceneException(arguments.Scene, registry.Names).Message);
+            }
+
+            var script = LoadScript(arguments.ScriptPath);
+            var log = new Log(new ConsoleLogSink(standardError, LogLevel.Warning));
+            var host = new GameHost(registry, services ?? HostServices.Headless(log), arguments.Seed);
+            if (arguments.OutputPath is not null)
+            {
+                file = OpenOutput(arguments.OutputPath);
+            }
+
+            var runner = new ScenarioRunner(arguments, script, file ?? standardOutput, host);
+            var code = runner.Execute();
+            if (code == BehaviourFailed)
+            {
+                standardError.WriteLine($"{host.ErrorCount} behaviour error(s) during the run; see the log lines above.");
+            }
+
+            return code;
+        }
+        catch (ScenarioException ex)
+        {
+            standardError.WriteLine($"error: {ex.Message}");
+            return BadInput;
+        }
+        finally
+        {
+            file?.Dispose();
+        }
+    }
+
+    /// <inheritdoc />
+    public void Deliver(Scene scene)
+    {
+        var now = _frame / _arguments.Fps;
+        var actions = _script.Actions;
+        while (_nextAction < actions.Count && actions[_nextAction].At <= now + Tolerance)
+        {
+            var action = actions[_nextAction++];
+            if (!ScenarioActions.Apply(scene, _host, action))
+            {
+                WriteLine(w =>
+                {
+                    w.WriteNumber("t", action.At);
+                    w.WriteString("refused", action.Target);
+                });
+            }
+        }
+    }
+
+    private int Execute()
+    {
+        _host.Scenes.LoadNow(_arguments.Scene);
+        _host.AddInput(this);
+        var records = _script.Schedule(_arguments.Seconds);
+        var nextRecord = 0;
+        var frames = (long)Math.Round(_arguments.Seconds * _arguments.Fps);
+        for (_frame = 1; _frame <= frames; _frame++)
+        {
+            try
+            {
+                _host.Frame(1.0 / _arguments.Fps);
+            }
+            finally
+            {
+                _output.Flush();
+            }
+
+            var now = _frame / _arguments.Fps;
+            while (nextRecord < records.Count && records[nextRecord].At <= now + Tolerance)
+            {
+                WriteRecord(records[nextRecord++]);
+            }
+
+            if (_host.Device.QuitRequested)
+            {
+                _frame++;
+                break;
+            }
+        }
+
+        var ran = _frame - 1;
+        WriteLine(w =>
+        {
+            w.WriteBoolean("end", true);
+            w.WriteNumber("frames", ran);
+            w.WriteNumber("seconds", Math.Round(ran / _arguments.Fps, 9));
+        });
+        _output.Flush();
+        return _host.ErrorCount > 0 ? BehaviourFailed : Success;
+    }
+
+    private void WriteRecord(ScenarioRecord record)
+    {
+        var scene = _host.ActiveScene;
+        var values = record.Values.Select(a => (a.Text, Value: AddressResolver.Read(scene, a))).ToList();
+        WriteLine(w =>
+        {
+            w.WriteNumber("t", record.At);
+            w.WriteNumber("frame", _frame);
+            w.WriteStartObject("values");
+            foreach (var (text, value) in values)
+            {
+                w.WritePropertyName(text);
+                JsonValueWriter.Write(w, value);
+            }
+
+            w.WriteEndObject();
+        });
+    }
+
+    private void WriteLine(Action<Utf8JsonWriter> body)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+
+        _output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+
+    private static ScenarioScript LoadScript(string? path)
+    {
+        if (path is null)
+        {
+            return ScenarioScript.Empty;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScenarioException($"Cannot read the script {path}: {ex.Message}");
+        }
+
+        return ScenarioScript.Parse(text, path);
+    }
+
+    private static StreamWriter OpenOutput(string path)
+    {
+        try
+        {
+            return new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScenarioException($"Cannot write the output {path}: {ex.Message}");
+        }
+    }
+}

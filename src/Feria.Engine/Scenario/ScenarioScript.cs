@@ -1,0 +1,283 @@
+using System.Text.Json;
+
+namespace Feria.Engine.Scenario;
+
+/// <summary>
+/// A parsed script: timed actions sorted by time (ties keep their order in the file) and the
+/// record moments with their addresses. Any fault is reported with the place it was found.
+/// </summary>
+internal sealed class ScenarioScript
+{
+    private static readonly string[] ActionKeys = ["call", "set", "click", "press", "release", "pointer"];
+
+    private ScenarioScript(List<ScenarioAction> actions, List<(double? At, double Every, double From, double? To, List<Address> Values)> records)
+    {
+        Actions = actions;
+        RecordSpecs = records;
+    }
+
+    public static ScenarioScript Empty { get; } = new([], []);
+
+    public IReadOnlyList<ScenarioAction> Actions { get; }
+
+    private List<(double? At, double Every, double From, double? To, List<Address> Values)> RecordSpecs { get; }
+
+    public static ScenarioScript Parse(string json, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException ex)
+        {
+            throw new ScenarioException($"Script {source} is not valid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {ex.Message}");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ScenarioException($"Script {source}: the top level must be an object with \"actions\" and \"records\".");
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name is not ("actions" or "records"))
+                {
+                    throw new ScenarioException($"Script {source}: unknown key \"{property.Name}\" at the top level (expected \"actions\" and \"records\").");
+                }
+            }
+
+            var actions = new List<ScenarioAction>();
+            foreach (var (item, where) in Items(root, "actions", source))
+            {
+                actions.Add(ParseAction(item, where, actions.Count));
+            }
+
+            var records = new List<(double?, double, double, double?, List<Address>)>();
+            foreach (var (item, where) in Items(root, "records", source))
+            {
+                records.Add(ParseRecord(item, where));
+            }
+
+            actions.Sort((a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
+            return new ScenarioScript(actions, records);
+        }
+    }
+
+    /// <summary>The record moments of a run of <paramref name="seconds"/>, in time order, same-time entries merged.</summary>
+    public List<ScenarioRecord> Schedule(double seconds)
+    {
+        var byTime = new SortedDictionary<double, List<Address>>();
+        foreach (var (at, every, from, to, values) in RecordSpecs)
+        {
+            if (at is { } single)
+            {
+                Add(byTime, single, values);
+                continue;
+            }
+
+            var end = Math.Min(to ?? seconds, seconds);
+            for (long k = 0; ; k++)
+            {
+                var t = Math.Round(from + (k * every), 9);
+                if (t > end + 1e-9)
+                {
+                    break;
+                }
+
+                Add(byTime, t, values);
+            }
+        }
+
+        return byTime.Select(kv => new ScenarioRecord(kv.Key, kv.Value)).ToList();
+    }
+
+    private static void Add(SortedDictionary<double, List<Address>> byTime, double t, List<Address> values)
+    {
+        if (!byTime.TryGetValue(t, out var list))
+        {
+            byTime[t] = list = [];
+        }
+
+        foreach (var value in values)
+        {
+            if (!list.Any(a => a.Text == value.Text))
+            {
+                list.Add(value);
+            }
+        }
+    }
+
+    private static IEnumerable<(JsonElement Item, string Where)> Items(JsonElement root, string key, string source)
+    {
+        if (!root.TryGetProperty(key, out var array))
+        {
+            yield break;
+        }
+
+        if (array.ValueKind != JsonValueKind.Array)
+        {
+            throw new ScenarioException($"Script {source}: \"{key}\" must be an array.");
+        }
+
+        var i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            var where = $"Script {source}: {key}[{i++}]";
+            if (item.ValueKind != JsonValueKind.Object)
+            {
+                throw new ScenarioException($"{where} must be an object.");
+            }
+
+            yield return (item, where);
+        }
+    }
+
+    private static ScenarioAction ParseAction(JsonElement item, string where, int order)
+    {
+        var at = Time(item, "at", where) ?? throw new ScenarioException($"{where}: missing \"at\" (the time in seconds).");
+        var kinds = ActionKeys.Where(k => item.TryGetProperty(k, out _)).ToList();
+        if (kinds.Count != 1)
+        {
+            throw new ScenarioException($"{where}: an action needs exactly one of {string.Join(", ", ActionKeys.Select(k => $"\"{k}\""))}.");
+        }
+
+        var kindName = kinds[0];
+        var allowed = kindName switch
+        {
+            "call" => new[] { "at", "call", "arg" },
+            "set" => ["at", "set", "value"],
+            "pointer" => ["at", "pointer", "on", "x", "y", "id"],
+            _ => ["at", kindName],
+        };
+        foreach (var property in item.EnumerateObject())
+        {
+            if (!allowed.Contains(property.Name))
+            {
+                throw new ScenarioException($"{where}: unknown key \"{property.Name}\" for a \"{kindName}\" action (allowed: {string.Join(", ", allowed)}).");
+            }
+        }
+
+        switch (kindName)
+        {
+            case "call":
+                {
+                    var address = Address.Parse(Text(item, "call", where));
+                    JsonElement? arg = item.TryGetProperty("arg", out var a) ? a.Clone() : null;
+                    return new ScenarioAction(at, ScenarioActionKind.Call, address.Text, address, arg, string.Empty, 0, 0, 0, order);
+                }
+
+            case "set":
+                {
+                    var address = Address.Parse(Text(item, "set", where));
+                    if (!item.TryGetProperty("value", out var value))
+                    {
+                        throw new ScenarioException($"{where}: a \"set\" needs a \"value\".");
+                    }
+
+                    return new ScenarioAction(at, ScenarioActionKind.Set, address.Text, address, value.Clone(), string.Empty, 0, 0, 0, order);
+                }
+
+            case "pointer":
+                {
+                    var phase = Text(item, "pointer", where);
+                    if (phase is not ("down" or "drag" or "up"))
+                    {
+                        throw new ScenarioException($"{where}: \"pointer\" must be \"down\", \"drag\" or \"up\", not \"{phase}\".");
+                    }
+
+                    var on = Text(item, "on", where);
+                    var x = (float)(Number(item, "x", where) ?? throw new ScenarioException($"{where}: a pointer action needs \"x\" (0 to 1 across the element)."));
+                    var y = (float)(Number(item, "y", where) ?? throw new ScenarioException($"{where}: a pointer action needs \"y\" (0 to 1 up the element)."));
+                    var id = (int)(Number(item, "id", where) ?? 1);
+                    return new ScenarioAction(at, ScenarioActionKind.Pointer, on, null, null, phase, x, y, id, order);
+                }
+
+            default:
+                {
+                    var kind = kindName switch
+                    {
+                        "click" => ScenarioActionKind.Click,
+                        "press" => ScenarioActionKind.Press,
+                        _ => ScenarioActionKind.Release,
+                    };
+                    return new ScenarioAction(at, kind, Text(item, kindName, where), null, null, string.Empty, 0, 0, 0, order);
+                }
+        }
+    }
+
+    private static (double?, double, double, double?, List<Address>) ParseRecord(JsonElement item, string where)
+    {
+        foreach (var property in item.EnumerateObject())
+        {
+            if (property.Name is not ("at" or "every" or "from" or "to" or "values"))
+            {
+                throw new ScenarioException($"{where}: unknown key \"{property.Name}\" (allowed: at, every, from, to, values).");
+            }
+        }
+
+        if (!item.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Array)
+        {
+            throw new ScenarioException($"{where}: a record needs \"values\", an array of addresses.");
+        }
+
+        var values = new List<Address>();
+        foreach (var value in valuesElement.EnumerateArray())
+        {
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                throw new ScenarioException($"{where}: \"values\" must hold address texts.");
+            }
+
+            values.Add(Address.Parse(value.GetString()!));
+        }
+
+        var at = Time(item, "at", where);
+        var every = Time(item, "every", where);
+        if (at.HasValue == every.HasValue)
+        {
+            throw new ScenarioException($"{where}: a record needs either \"at\" or \"every\".");
+        }
+
+        if (at.HasValue)
+        {
+            return (at, 0, 0, null, values);
+        }
+
+        if (every <= 0)
+        {
+            throw new ScenarioException($"{where}: \"every\" must be more than 0.");
+        }
+
+        return (null, every!.Value, Time(item, "from", where) ?? 0, Time(item, "to", where), values);
+    }
+
+    private static double? Time(JsonElement item, string key, string where)
+    {
+        var value = Number(item, key, where);
+        return value < 0 ? throw new ScenarioException($"{where}: \"{key}\" must not be negative.") : value;
+    }
+
+    private static double? Number(JsonElement item, string key, string where)
+    {
+        if (!item.TryGetProperty(key, out var value))
+        {
+            return null;
+        }
+
+        return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw new ScenarioException($"{where}: \"{key}\" must be a number.");
+    }
+
+    private static string Text(JsonElement item, string key, string where)
+    {
+        if (!item.TryGetProperty(key, out var value) || value.ValueKind != JsonValueKind.String)
+        {
+            throw new ScenarioException($"{where}: \"{key}\" must be a text.");
+        }
+
+        return value.GetString()!;
+    }
+}
