@@ -80,6 +80,6 @@ public static class EulerAngles
         }
 
         var result = (float)wrapped;
-        return result >= 360f ? 0f : result;
+        return result >= 360f || result == 0f ? 0f : result;
     }
 }

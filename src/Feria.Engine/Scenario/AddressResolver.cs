@@ -25,6 +25,20 @@ internal static class AddressResolver
         throw new ScenarioException($"{context}: no object \"{path}\" in scene \"{scene.Name}\".{NameSuggester.Hint(path, names)}");
     }
 
+    /// <summary>
+    /// The component an address starts from; the type name "SceneObject" names the object itself,
+    /// so <c>Lamp:SceneObject.ActiveSelf</c> reads the lamp's own flag.
+    /// </summary>
+    public static object FindRoot(Scene scene, Address address)
+    {
+        if (address.ComponentType == nameof(SceneObject) && address.ObjectPath.Length > 0)
+        {
+            return FindObject(scene, address.ObjectPath, address.Text);
+        }
+
+        return FindComponent(scene, address);
+    }
+
     public static Component FindComponent(Scene scene, Address address)
     {
         if (address.ObjectPath.Length == 0)
@@ -55,7 +69,7 @@ internal static class AddressResolver
 
     public static object? Read(Scene scene, Address address)
     {
-        object? current = FindComponent(scene, address);
+        object? current = FindRoot(scene, address);
         foreach (var step in address.Steps)
         {
             current = Step(current, step, address);
@@ -71,7 +85,7 @@ internal static class AddressResolver
             throw new ScenarioException($"{address}: a set needs a field or property at the end of the address.");
         }
 
-        object root = FindComponent(scene, address);
+        var root = FindRoot(scene, address);
         WriteInto(root, address, 0, value);
     }
 
@@ -82,7 +96,7 @@ internal static class AddressResolver
             throw new ScenarioException($"{address}: a call needs a method name at the end of the address.");
         }
 
-        object? target = FindComponent(scene, address);
+        object? target = FindRoot(scene, address);
         for (var i = 0; i < address.Steps.Count - 1; i++)
         {
             target = Step(target, address.Steps[i], address);
