@@ -4,6 +4,7 @@ using Feria.Engine.Diagnostics;
 using Feria.Engine.Rendering;
 using Feria.Engine.Storage;
 using Feria.Engine.Timing;
+using Feria.Engine.Ui;
 
 namespace Feria.Engine.Hosting;
 
@@ -26,6 +27,8 @@ public sealed class GameHost
         Services = services;
         Seed = seed;
         Scenes = new SceneManager(this, registry);
+        Ui = new UiInput();
+        AddInput(Ui);
     }
 
     /// <summary>Raised at the very end of each frame, after removals and any scene change.</summary>
@@ -48,6 +51,9 @@ public sealed class GameHost
 
     /// <summary>The screen's size in pixels.</summary>
     public Screen Screen { get; } = new();
+
+    /// <summary>Pointer input for the user interface, delivered in the input phase.</summary>
+    public UiInput Ui { get; }
 
     /// <summary>The debug log.</summary>
     public Log Log => Services.Log;
