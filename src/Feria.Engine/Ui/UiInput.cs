@@ -97,8 +97,8 @@ public sealed class UiInput : IInputSource
     public void PointerDown(Scene scene, int pointerId, Vector2 screenPoint)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var hit = HitTest(scene, screenPoint, out var camera);
-        Begin(scene, pointerId, screenPoint, hit is null ? null : HandlerFor(hit), camera);
+        var hit = UiHitTest.Find(scene, screenPoint, out var camera);
+        Begin(scene, pointerId, screenPoint, hit is null ? null : UiHitTest.HandlerFor(hit), camera);
         TrackMouse(scene, pointerId, screenPoint);
     }
 
@@ -136,7 +136,7 @@ public sealed class UiInput : IInputSource
                     return false;
                 }
 
-                var handler = HandlerFor(element);
+                var handler = UiHitTest.HandlerFor(element);
                 Begin(scene, pointerId, screenPoint, handler, target.Canvas?.CameraFor(null));
                 return handler is not null;
             case PointerPhase.Drag when IsPointerDown(pointerId):
@@ -150,7 +150,11 @@ public sealed class UiInput : IInputSource
     }
 
     /// <summary>The topmost element that catches pointers at a screen point, or null.</summary>
-    public static SceneObject? HitTest(Scene scene, Vector2 screenPoint) => HitTest(scene, screenPoint, out _);
+    public static SceneObject? HitTest(Scene scene, Vector2 screenPoint)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return UiHitTest.Find(scene, screenPoint, out _);
+    }
 
     /// <summary>The object holding a pointer that is down, or null.</summary>
     public SceneObject? HolderOf(int pointerId) => _presses.TryGetValue(pointerId, out var press) ? press.Holder : null;
@@ -208,7 +212,7 @@ public sealed class UiInput : IInputSource
 
     private static bool DeliverLoose(SceneObject element, UiRect target, int pointerId, Vector2 screenPoint, PointerPhase phase)
     {
-        var handler = HandlerFor(element);
+        var handler = UiHitTest.HandlerFor(element);
         if (handler is null || !element.ActiveInHierarchy)
         {
             return false;
@@ -228,8 +232,8 @@ public sealed class UiInput : IInputSource
         }
 
         MousePosition = screenPoint;
-        var hit = HitTest(scene, screenPoint, out _);
-        SetHovered(hit is null ? null : HoverFor(hit));
+        var hit = UiHitTest.Find(scene, screenPoint, out _);
+        SetHovered(hit is null ? null : UiHitTest.HoverFor(hit));
     }
 
     private void SetHovered(UiControl? control)
@@ -249,125 +253,6 @@ public sealed class UiInput : IInputSource
         {
             control.IsHovered = true;
         }
-    }
-
-    private static SceneObject? HitTest(Scene scene, Vector2 screenPoint, out Camera? camera)
-    {
-        camera = null;
-        var canvases = scene.FindAll<Canvas>().Where(static c => c.IsRootCanvas).ToList();
-
-        // Among equal sort orders the canvas later in the scene draws last, so it is on top.
-        canvases.Reverse();
-        foreach (var canvas in canvases.OrderByDescending(static c => c.SortOrder))
-        {
-            var through = canvas.CameraFor(null);
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace && through is null)
-            {
-                continue;
-            }
-
-            if (!canvas.TryScreenToRoot(screenPoint, null, out var rootPoint))
-            {
-                continue;
-            }
-
-            var hit = HitBelow(canvas.SceneObject, canvas.Rect.RootLayout(), true, rootPoint);
-            if (hit is not null)
-            {
-                camera = through;
-                return hit;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The topmost hit at or below an active object whose layout (own or inherited) is given.</summary>
-    private static SceneObject? HitBelow(SceneObject obj, UiLayout layout, bool ownRect, Vector2 rootPoint)
-    {
-        for (var i = obj.ChildCount - 1; i >= 0; i--)
-        {
-            var child = obj.GetChild(i);
-            if (!child.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var rect = child.GetComponent<UiRect>() ?? child.GetComponent<Canvas>()?.Rect;
-            var found = rect is null
-                ? HitBelow(child, layout, false, rootPoint)
-                : HitBelow(child, rect.Place(layout), true, rootPoint);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return ownRect && CatchesPointers(obj) && layout.Rect.Contains(rootPoint - layout.PivotInRoot) ? obj : null;
-    }
-
-    private static bool CatchesPointers(SceneObject obj)
-    {
-        foreach (var c in obj.Components)
-        {
-            switch (c)
-            {
-                case Image image when image.RaycastTarget:
-                case Label label when label.RaycastTarget:
-                case UiControl:
-                    return true;
-                default:
-                    if (IsLiveHandler(c))
-                    {
-                        return true;
-                    }
-
-                    break;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool IsLiveHandler(Component c) =>
-        c is IPointerDown or IPointerDrag or IPointerUp && (c is not Behaviour b || b.Enabled);
-
-    private static SceneObject? HandlerFor(SceneObject element)
-    {
-        for (var o = element; o is not null; o = o.Parent)
-        {
-            foreach (var c in o.Components)
-            {
-                if (IsLiveHandler(c))
-                {
-                    return o;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The control a hovering mouse highlights: the first up the chain, unless a plain handler comes first.</summary>
-    private static UiControl? HoverFor(SceneObject element)
-    {
-        for (var o = element; o is not null; o = o.Parent)
-        {
-            if (o.GetComponent<UiControl>() is { } control)
-            {
-                return control;
-            }
-
-            foreach (var c in o.Components)
-            {
-                if (IsLiveHandler(c))
-                {
-                    return null;
-                }
-            }
-        }
-
-        return null;
     }
 
     private static bool Dispatch<THandler>(SceneObject holder, PointerEvent e, Action<THandler, PointerEvent> call, string phase)
