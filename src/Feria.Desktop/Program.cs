@@ -1,4 +1,8 @@
+using Feria.Engine.Device;
+using Feria.Engine.Diagnostics;
+using Feria.Engine.Hosting;
 using Feria.Engine.Scenario;
+using Feria.Engine.Storage;
 using Feria.Game;
 
 namespace Feria.Desktop;
@@ -11,7 +15,12 @@ public static class Program
     {
         if (args.Contains("--headless"))
         {
-            return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error);
+            // Scripted runs keep their preferences in memory, so they never change the player's;
+            // their log goes to standard error and to the log file like the game's.
+            var paths = AppPaths.FromEnvironment();
+            using var logFile = new FileLogSink(paths.StateFolder, new SystemClock());
+            var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning), logFile);
+            return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, HostServices.Headless(log));
         }
 
         Console.Error.WriteLine("The game window is not part of this build yet. Scenes run headless meanwhile:");

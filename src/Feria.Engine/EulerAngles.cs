@@ -20,6 +20,13 @@ public static class EulerAngles
     public static Quaternion ToQuaternion(double x, double y, double z)
     {
         double hx = x * DegToRad * 0.5, hy = y * DegToRad * 0.5, hz = z * DegToRad * 0.5;
+        if (x == 0 && z == 0)
+        {
+            // Turning about one axis is what drives do every frame: spare the other four sines.
+            var (s, c) = Math.SinCos(hy);
+            return new Quaternion(0f, (float)s, 0f, (float)c);
+        }
+
         double sx = Math.Sin(hx), cx = Math.Cos(hx);
         double sy = Math.Sin(hy), cy = Math.Cos(hy);
         double sz = Math.Sin(hz), cz = Math.Cos(hz);

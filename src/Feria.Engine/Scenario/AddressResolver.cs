@@ -80,9 +80,9 @@ internal static class AddressResolver
 
     public static void Write(Scene scene, Address address, JsonElement value)
     {
-        if (address.Steps.Count == 0 || address.Steps[^1].Kind != AddressStepKind.Member)
+        if (address.Steps.Count == 0)
         {
-            throw new ScenarioException($"{address}: a set needs a field or property at the end of the address.");
+            throw new ScenarioException($"{address}: a set needs a field, property, element or entry at the end of the address.");
         }
 
         var root = FindRoot(scene, address);
@@ -171,9 +171,8 @@ internal static class AddressResolver
         var step = address.Steps[stepIndex];
         if (stepIndex == address.Steps.Count - 1)
         {
-            var member = FindMember(container.GetType(), step.Name, address);
-            var converted = ValueConverter.Convert(value, MemberType(member), address.Text);
-            SetMember(container, member, converted, address);
+            var converted = ValueConverter.Convert(value, SlotType(container, step, address), address.Text);
+            PutBack(container, step, converted, address);
             return container;
         }
 
@@ -189,7 +188,24 @@ internal static class AddressResolver
         return container;
     }
 
-    private static void PutBack(object container, AddressStep step, object value, Address address)
+    private static Type SlotType(object container, AddressStep step, Address address)
+    {
+        if (step.Kind == AddressStepKind.Member)
+        {
+            return MemberType(FindMember(container.GetType(), step.Name, address));
+        }
+
+        var type = container.GetType();
+        if (type.IsArray)
+        {
+            return type.GetElementType()!;
+        }
+
+        var generic = type.GetInterfaces().Append(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == (step.Kind == AddressStepKind.Key ? typeof(IDictionary<,>) : typeof(IList<>)));
+        return generic?.GetGenericArguments()[^1] ?? typeof(object);
+    }
+
+    private static void PutBack(object container, AddressStep step, object? value, Address address)
     {
         switch (step.Kind)
         {
@@ -197,6 +213,11 @@ internal static class AddressResolver
                 SetMember(container, FindMember(container.GetType(), step.Name, address), value, address);
                 break;
             case AddressStepKind.Index when container is IList list:
+                if (step.Index >= list.Count)
+                {
+                    throw new ScenarioException($"{address}: there is no element {step.Index}; the list holds {list.Count}.");
+                }
+
                 list[step.Index] = value;
                 break;
             case AddressStepKind.Key when container is IDictionary dictionary:

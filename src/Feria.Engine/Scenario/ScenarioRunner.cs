@@ -108,6 +108,7 @@ public sealed class ScenarioRunner : IInputSource
 
     private int Execute()
     {
+        _host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Scenario run: scene \"{_arguments.Scene}\", {_arguments.Seconds} s at {_arguments.Fps} frames per second, seed {_arguments.Seed}, {_script.Actions.Count} action(s)."));
         _host.Scenes.LoadNow(_arguments.Scene);
         _host.AddInput(this);
         var records = _script.Schedule(_arguments.Seconds);
