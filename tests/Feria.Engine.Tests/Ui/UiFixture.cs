@@ -1,8 +1,6 @@
 using System.Numerics;
-using Feria.Engine.Device;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
-using Feria.Engine.Storage;
 using Feria.Engine.Ui;
 
 namespace Feria.Engine.Tests.Ui;
@@ -17,7 +15,7 @@ internal sealed class UiFixture
     {
         var registry = new SceneRegistry();
         registry.Register("T", _ => { });
-        Host = new GameHost(registry, new HostServices(new Log(Sink), new Prefs(), new Settings(), new StubDevice(), new StubClock()))
+        Host = new GameHost(registry, HostServices.Headless(new Log(Sink)))
         {
             RethrowErrors = rethrow,
         };
@@ -69,23 +67,5 @@ internal sealed class UiFixture
     {
         Ui.PointerDown(Scene, pointerId, at);
         Ui.PointerUp(Scene, pointerId, at);
-    }
-
-    private sealed class StubDevice : IDevice
-    {
-        public bool QuitRequested { get; private set; }
-
-        public bool KeepScreenAwake { get; set; }
-
-        public string DesktopFolder => Path.GetTempPath();
-
-        public void Quit() => QuitRequested = true;
-
-        public bool OpenLink(string url) => false;
-    }
-
-    private sealed class StubClock : IClock
-    {
-        public DateTime LocalNow => new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
     }
 }
