@@ -12,13 +12,13 @@ namespace Feria.Bench;
 /// </summary>
 public static class EngineBenchmark
 {
-    private const int WarmUpFrames = 200;
+    private const int WarmUpFrames = 1_000;  // lets the JIT settle on its optimised code first
 
     /// <summary>Runs the benchmark for each count and prints a table.</summary>
     public static void Run(string[] args, TextWriter output)
     {
         var counts = new[] { 1_000, 10_000, 100_000 };
-        var frames = 1_000;
+        var frames = 2_000;
         for (var i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--counts")
