@@ -28,6 +28,14 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
+    /// <summary>
+    /// Called once, right after the component is attached to its object and before any behaviour
+    /// of it wakes: the place to register with a scene system (<see cref="Scene.GetOrAddSystem{T}"/>).
+    /// </summary>
+    protected internal virtual void OnAttached()
+    {
+    }
+
     /// <inheritdoc />
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";
 }

@@ -227,6 +227,22 @@ public sealed class Scene
         _systems.Add(system);
     }
 
+    /// <summary>The scene's system of a type, made by <paramref name="create"/> and added the first time it is asked for.</summary>
+    public T GetOrAddSystem<T>(Func<Scene, T> create)
+        where T : class, ISceneSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        var existing = GetSystem<T>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+
+        var made = create(this);
+        _systems.Add(made);
+        return made;
+    }
+
     /// <summary>The first system of a type, or null.</summary>
     public T? GetSystem<T>()
         where T : class, ISceneSystem
@@ -439,6 +455,15 @@ public sealed class Scene
                     Host.ReportError(ex, b, "Update");
                 }
             }
+        }
+    }
+
+    internal void RunSystemUpdates()
+    {
+        var dt = Host.Time.DeltaTime;
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].Update(dt);
         }
     }
 

@@ -87,6 +87,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         _components.Add(component);
+        component.OnAttached();
         if (component is Behaviour behaviour)
         {
             Scene.Register(behaviour);

@@ -11,8 +11,8 @@ namespace Feria.Engine.Hosting;
 /// <summary>
 /// Owns the frame loop and the services behaviours reach through their scene. One frame runs, in
 /// order: starts, fixed steps (fixed updates, then the scene's systems), input, updates, due
-/// sequences, late updates, rendering, end-of-frame sequences, and finally removal of destroyed
-/// objects, the scene change asked for, and the frame observers.
+/// sequences, the scene's systems, late updates, rendering, end-of-frame sequences, and finally
+/// removal of destroyed objects, the scene change asked for, and the frame observers.
 /// </summary>
 public sealed class GameHost
 {
@@ -121,6 +121,7 @@ public sealed class GameHost
 
         scene.RunUpdates();
         scene.Sequences.RunDue();
+        scene.RunSystemUpdates();
         scene.RunLateUpdates();
         Renderer.Render(scene);
         scene.Sequences.RunEndOfFrame();

@@ -11,6 +11,14 @@ public interface ISceneSystem
     {
     }
 
+    /// <summary>
+    /// Once a frame, after the behaviours' updates and the due sequences and before any
+    /// <c>LateUpdate</c>: animation, navigation and sound advance here.
+    /// </summary>
+    void Update(double deltaTime)
+    {
+    }
+
     /// <summary>A component was added to an object of the scene.</summary>
     void ComponentAdded(Component component)
     {
