@@ -9,20 +9,28 @@ public sealed class FrameOrderTests
         public void Deliver(Scene scene) => calls.Add("Input");
     }
 
+    private sealed class SystemProbe(List<string> calls) : ISceneSystem
+    {
+        public void FixedStep(double deltaTime) => calls.Add("System.FixedStep");
+
+        public void Update(double deltaTime) => calls.Add("System.Update");
+    }
+
     [Fact]
     public void A_frame_runs_its_phases_in_order()
     {
         var calls = new List<string>();
         var harness = TestScenes.Run(scene => scene.CreateObject("A").AddComponent(new CallRecorder { Calls = calls, StartSequenceOnStart = true }), frameTime: 0.02);
         harness.Host.AddInput(new InputProbe(calls));
+        harness.Scene.AddSystem(new SystemProbe(calls));
 
         Assert.Equal(["b.Awake", "b.OnEnable"], calls);
         calls.Clear();
         harness.Step();
-        Assert.Equal(["b.Start", "b.SequenceStep", "b.FixedUpdate", "Input", "b.Update", "b.LateUpdate", "b.EndOfFrame"], calls);
+        Assert.Equal(["b.Start", "b.SequenceStep", "b.FixedUpdate", "System.FixedStep", "Input", "b.Update", "System.Update", "b.LateUpdate", "b.EndOfFrame"], calls);
         calls.Clear();
         harness.Step();
-        Assert.Equal(["b.FixedUpdate", "Input", "b.Update", "b.SequenceStep", "b.LateUpdate", "b.EndOfFrame"], calls);
+        Assert.Equal(["b.FixedUpdate", "System.FixedStep", "Input", "b.Update", "b.SequenceStep", "System.Update", "b.LateUpdate", "b.EndOfFrame"], calls);
     }
 
     [Fact]
