@@ -28,6 +28,8 @@ public sealed class Sequence
 
     internal long WaitBeganOnFrame { get; set; }
 
+    internal long WaitSerial { get; set; }
+
     internal Func<bool>? Condition { get; set; }
 
     internal Wait Current => _steps.Current;

@@ -12,7 +12,9 @@ internal sealed class SequenceScheduler(GameTime time, Action<Exception, Compone
     /// <summary>How far short of its deadline a seconds-wait may be and still end.</summary>
     public const double Tolerance = 1e-6;
 
-    private readonly PriorityQueue<Sequence, (double Deadline, long Id)> _timed = new();
+    // Equal deadlines end in the order their waits began, so of two sequences stepping in the same
+    // frame the one that waited first also resumes first.
+    private readonly PriorityQueue<Sequence, (double Deadline, long Serial)> _timed = new();
     private readonly List<Sequence> _sameFrameTimed = [];
     private readonly List<Sequence> _until = [];
     private readonly List<Sequence> _untilIncoming = [];
@@ -21,6 +23,7 @@ internal sealed class SequenceScheduler(GameTime time, Action<Exception, Compone
     private List<Sequence> _endOfFrame = [];
     private List<Sequence> _endOfFrameIncoming = [];
     private long _nextId;
+    private long _nextWaitSerial;
 
     /// <summary>Number of sequences waiting on seconds, including stopped ones not yet dropped.</summary>
     public int TimedCount => _timed.Count;
@@ -58,7 +61,7 @@ internal sealed class SequenceScheduler(GameTime time, Action<Exception, Compone
 
         foreach (var sequence in _sameFrameTimed)
         {
-            _timed.Enqueue(sequence, (sequence.Deadline, sequence.Id));
+            _timed.Enqueue(sequence, (sequence.Deadline, sequence.WaitSerial));
         }
 
         _sameFrameTimed.Clear();
@@ -165,7 +168,8 @@ internal sealed class SequenceScheduler(GameTime time, Action<Exception, Compone
         {
             case WaitKind.Seconds:
                 sequence.Deadline = time.Time + wait.Duration - Tolerance;
-                _timed.Enqueue(sequence, (sequence.Deadline, sequence.Id));
+                sequence.WaitSerial = _nextWaitSerial++;
+                _timed.Enqueue(sequence, (sequence.Deadline, sequence.WaitSerial));
                 break;
             case WaitKind.Until:
                 sequence.Condition = wait.Condition;
