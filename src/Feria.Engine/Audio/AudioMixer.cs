@@ -80,7 +80,11 @@ public sealed class AudioMixer
         return pcm;
     }
 
-    internal void Attach(AudioSystem system) => _systems.Add(system);
+    internal void Attach(AudioSystem system)
+    {
+        _systems.RemoveAll(static s => s.Scene.IsUnloaded);
+        _systems.Add(system);
+    }
 
     private void MixScene(AudioSystem system, Span<float> output, int frames)
     {

@@ -10,7 +10,7 @@ namespace Feria.Engine.Audio;
 /// backwards (a source started with a negative pitch starts from the clip's end).</item>
 /// <item>A source on an inactive or destroyed object, or a disabled one, stops; one that is enabled
 /// again with <see cref="PlayOnAwake"/> starts again.</item>
-/// <item>Setting another <see cref="Clip"/> stops the source.</item>
+/// <item>Setting another <see cref="Clip"/> stops the clip (one-shots play on).</item>
 /// </list>
 /// </summary>
 public sealed class AudioSource : Behaviour

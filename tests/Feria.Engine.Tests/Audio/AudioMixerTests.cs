@@ -87,6 +87,28 @@ public sealed class AudioMixerTests
         Assert.Equal(whole, first.Concat(second).ToArray());
     }
 
+    [Theory]
+    [InlineData(100, 0.1 + (100.0 / 44100.0))]
+    [InlineData(22050, 0.1)]
+    public void AnOutputThatPullsAheadIsKeptNearGameTime(int extraFrames, double heardPosition)
+    {
+        var ramp = new float[44100];
+        for (var i = 0; i < ramp.Length; i++)
+        {
+            ramp[i] = i / 44100f;
+        }
+
+        var fixture = new AudioFixture(AudioClip.FromSamples("ramp", ramp, 1, 44100));
+        fixture.Source.Play();
+        fixture.Harness.Step(6);
+
+        // A small lead carries on seamlessly; a large one snaps back to where the game is.
+        fixture.Mixer.Render(extraFrames);
+        fixture.Harness.Step();
+
+        Assert.Equal(heardPosition, fixture.Output.LastFrame[0], 1e-4);
+    }
+
     [Fact]
     public void DistantSourcesAreQuieterAndHeardFromTheirSide()
     {
