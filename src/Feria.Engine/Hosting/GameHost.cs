@@ -1,4 +1,5 @@
 using System.Reflection;
+using Feria.Engine.Audio;
 using Feria.Engine.Device;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Rendering;
@@ -69,6 +70,9 @@ public sealed class GameHost
 
     /// <summary>The local clock.</summary>
     public IClock Clock => Services.Clock;
+
+    /// <summary>The sound mixer, its output and the global listener volume, shared by every scene.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>What draws the frame; nothing, headless.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
