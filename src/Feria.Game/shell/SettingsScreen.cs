@@ -141,7 +141,7 @@ public sealed class SettingsScreen
     {
         Caption(scene, panel, caption, y);
         var slider = ShellWidgets.Slider(scene, caption + " Slider", panel, ControlX, y + 4f, ControlWidth, RowHeight - 20f, min, max);
-        value = ShellWidgets.Text(scene, caption + " Value", panel, ControlX + ControlWidth + 12f, y, 80f, RowHeight - 12f, string.Empty, 20f);
+        value = ShellWidgets.Text(scene, caption + " Value", panel, ControlX + ControlWidth + 24f, y, 80f, RowHeight - 12f, string.Empty, 20f);
         y += RowHeight;
         return slider;
     }
