@@ -1,3 +1,4 @@
+using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
 
@@ -22,6 +23,12 @@ public sealed class ShellOverlay : Behaviour
     public const string MainMenuScene = "Main_Menu";
 
     private static readonly Color BackdropColour = new(0f, 0f, 0f, 0.5f);
+    private static readonly Vector2 ReferenceSize = new(1280f, 720f);
+
+    // The largest page (the settings) with a margin: the overlay never grows past what fits.
+    private static readonly Vector2 RoomNeeded = new(660f, 590f);
+
+    private Canvas _canvas = null!;
 
     private SceneObject? _backdrop;
     private double _timeScaleBeforePause = 1;
@@ -53,10 +60,11 @@ public sealed class ShellOverlay : Behaviour
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         var root = scene.CreateObject(ObjectName);
-        root.AddComponent(new Canvas { SortOrder = CanvasSortOrder });
+        var canvas = root.AddComponent(new Canvas { SortOrder = CanvasSortOrder, MatchWidthOrHeight = 0.5f });
         root.AddComponent<UiRect>();
         var shell = root.AddComponent<ShellOverlay>();
         shell.Options = options;
+        shell._canvas = canvas;
 
         shell._backdrop = ShellWidgets.Stretch(scene, "Backdrop", root).SceneObject;
         shell._backdrop.AddComponent(new Image { Color = BackdropColour });
@@ -187,7 +195,19 @@ public sealed class ShellOverlay : Behaviour
         }
     }
 
-    private void ApplyUiScale() => Scene.Host.Screen.UiScale = Options.UiScale;
+    private void ApplyUiScale()
+    {
+        Scene.Host.Screen.UiScale = Options.UiScale;
+
+        // A large interface in a small window would push the settings' own controls off screen.
+        _canvas.ReferenceResolution = ReferenceSize;
+        var room = _canvas.Size;
+        var shrink = Math.Max(RoomNeeded.X / room.X, RoomNeeded.Y / room.Y);
+        if (shrink > 1f && float.IsFinite(shrink))
+        {
+            _canvas.ReferenceResolution = ReferenceSize * shrink;
+        }
+    }
 
     private void Show(ShellPage page)
     {

@@ -175,6 +175,23 @@ public class ShellOverlayTests
         Assert.Equal(2f, canvas.ScaleFactor);
     }
 
+    [Theory]
+    [InlineData(640, 360, 2f)]
+    [InlineData(1024, 576, 1.5f)]
+    [InlineData(3840, 2160, 2f)]
+    public void The_settings_page_stays_inside_the_window_at_any_size_and_scale(int width, int height, float scale)
+    {
+        _host.Screen.Width = width;
+        _host.Screen.Height = height;
+        _options.UiScale = scale;
+        Overlay.OpenSettings();
+        Step(1);
+
+        var panel = Overlay.Settings.Panel.GetScreenRect();
+        Assert.True(panel.XMin >= 0 && panel.YMin >= 0 && panel.XMax <= width && panel.YMax <= height, $"{panel} leaves {width}x{height}");
+        Assert.True(panel.Height >= height * 0.5f, $"{panel} is needlessly small in {width}x{height}");
+    }
+
     [Fact]
     public void Settings_screen_follows_options_changed_elsewhere()
     {
