@@ -1,3 +1,4 @@
+using Feria.Desktop.Windowing;
 using Feria.Engine.Device;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
@@ -10,7 +11,7 @@ namespace Feria.Desktop;
 /// <summary>The game's entry point.</summary>
 public static class Program
 {
-    /// <summary>Runs the game, or the scenario runner with <c>--headless</c>.</summary>
+    /// <summary>Runs the game in a window, or the scenario runner with <c>--headless</c>.</summary>
     public static int Main(string[] args)
     {
         if (args.Contains("--headless"))
@@ -23,9 +24,6 @@ public static class Program
             return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, HostServices.Headless(log));
         }
 
-        Console.Error.WriteLine("The game window is not part of this build yet. Scenes run headless meanwhile:");
-        Console.Error.WriteLine($"  dotnet run --project src/Feria.Desktop -- {ScenarioArguments.Usage}");
-        Console.Error.WriteLine($"  scenes: {string.Join(", ", FeriaScenes.CreateRegistry().Names)}");
-        return 0;
+        return DesktopApp.Run(args);
     }
 }

@@ -11,4 +11,10 @@ public sealed class Screen
 
     /// <summary>Dots per inch of the display.</summary>
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>
+    /// The player's user-interface scale, multiplying every overlay canvas's scale factor (1 as
+    /// authored); values at or below zero, or not finite, count as 1.
+    /// </summary>
+    public float UiScale { get; set; } = 1f;
 }

@@ -38,7 +38,7 @@ public sealed class Canvas : Component
     /// <summary>The camera a world-space canvas is seen through; without one it takes no pointers.</summary>
     public Camera? WorldCamera { get; set; }
 
-    /// <summary>Screen pixels per canvas unit (1 for a world-space canvas).</summary>
+    /// <summary>Screen pixels per canvas unit (1 for a world-space canvas), times the screen's <see cref="Screen.UiScale"/>.</summary>
     public float ScaleFactor
     {
         get
@@ -57,7 +57,8 @@ public sealed class Canvas : Component
 
             var logWidth = Math.Log2(screen.Width / reference.X);
             var logHeight = Math.Log2(screen.Height / reference.Y);
-            return (float)Math.Pow(2.0, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight));
+            var playerScale = float.IsFinite(screen.UiScale) && screen.UiScale > 0f ? screen.UiScale : 1f;
+            return (float)Math.Pow(2.0, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight)) * playerScale;
         }
     }
 

@@ -75,6 +75,10 @@ public static class SandboxScene
         boost.Pressed += () => controller.Boost(true);
         boost.Released += () => controller.Boost(false);
 
+        var keys = KeyBindings.Of(scene);
+        keys.BindClick("Space", toggle, "Start or stop the platform");
+        keys.BindHold("B", boost, "Boost while held");
+
         var status = Element(scene, "Status", panel, new Vector2(20, 20), new Vector2(320, 50));
         controller.Status = status.AddComponent(new Label { Text = string.Empty, FontSize = 20, Color = Color.White });
     }

@@ -1,0 +1,66 @@
+using Feria.Engine.Hosting;
+using Feria.Engine.Storage;
+using Feria.Game;
+using Feria.Game.Shell;
+using Raylib_cs;
+
+namespace Feria.Desktop.Windowing;
+
+/// <summary>The game in a window: the player's settings, the first scene, and the frame loop until quit.</summary>
+internal static class DesktopApp
+{
+    /// <summary>The scene the window opens on when none is named.</summary>
+    public const string FirstScene = "Sandbox";
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (!DesktopCommandLine.TryParse(args, out var line, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine($"usage: Feria.Desktop {DesktopCommandLine.Usage}");
+            Console.Error.WriteLine("   or: Feria.Desktop --headless ...");
+            return 2;
+        }
+
+        var registry = FeriaScenes.CreateRegistry();
+        if (line.Scene is { } named && !registry.Contains(named))
+        {
+            Console.Error.WriteLine(new UnknownSceneException(named, registry.Names).Message);
+            return 2;
+        }
+
+        if (line.SmokeTestFolder is { } folder)
+        {
+            return SmokeTest.Run(registry, line.Scene, folder, line.Frames);
+        }
+
+        var services = HostServices.ForDesktop(AppPaths.FromEnvironment());
+        try
+        {
+            return Play(registry, services, line);
+        }
+        finally
+        {
+            foreach (var sink in services.Log.Sinks.OfType<IDisposable>())
+            {
+                sink.Dispose();
+            }
+        }
+    }
+
+    private static int Play(SceneRegistry registry, HostServices services, DesktopCommandLine line)
+    {
+        var options = new GameOptions(services.Settings);
+        var host = new GameHost(registry, services);
+        using var window = new GameWindow(options, services.Log, line.Fullscreen);
+        using var audio = new AudioDevice(services.Log);
+        using var session = new DesktopSession(host, window, options);
+        host.Scenes.LoadNow(line.Scene ?? FirstScene);
+        while (!session.Finished)
+        {
+            session.Frame(Raylib.GetFrameTime());
+        }
+
+        return 0;
+    }
+}

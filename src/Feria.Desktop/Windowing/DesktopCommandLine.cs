@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Feria.Desktop.Windowing;
+
+/// <summary>The window's command line: <c>[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N]]</c>.</summary>
+internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, string? SmokeTestFolder, int Frames)
+{
+    public const string Usage = "[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N]]";
+
+    public const int DefaultFrames = 30;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopCommandLine line, out string error)
+    {
+        bool? fullscreen = null;
+        string? scene = null;
+        string? smoke = null;
+        int? frames = null;
+        line = new DesktopCommandLine(null, null, null, DefaultFrames);
+        error = string.Empty;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--windowed" or "--fullscreen":
+                    var wanted = args[i] == "--fullscreen";
+                    if (fullscreen is { } chosen && chosen != wanted)
+                    {
+                        error = "--windowed and --fullscreen exclude each other.";
+                        return false;
+                    }
+
+                    fullscreen = wanted;
+                    break;
+                case "--scene" when i + 1 < args.Count:
+                    scene = args[++i];
+                    break;
+                case "--smoke-test" when i + 1 < args.Count:
+                    smoke = args[++i];
+                    break;
+                case "--frames" when i + 1 < args.Count:
+                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not \"{args[i]}\".";
+                        return false;
+                    }
+
+                    frames = n;
+                    break;
+                default:
+                    error = args[i] is "--scene" or "--smoke-test" or "--frames"
+                        ? $"{args[i]} needs a value."
+                        : $"Unknown argument \"{args[i]}\".";
+                    return false;
+            }
+        }
+
+        if (frames is not null && smoke is null)
+        {
+            error = "--frames only goes with --smoke-test.";
+            return false;
+        }
+
+        line = new DesktopCommandLine(fullscreen, scene, smoke, frames ?? DefaultFrames);
+        return true;
+    }
+}

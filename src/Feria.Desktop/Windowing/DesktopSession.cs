@@ -1,0 +1,119 @@
+using Feria.Desktop.Capture;
+using Feria.Desktop.Input;
+using Feria.Desktop.Rendering;
+using Feria.Desktop.Ui;
+using Feria.Engine.Hosting;
+using Feria.Engine.Ui;
+using Feria.Game.Shell;
+using Raylib_cs;
+
+namespace Feria.Desktop.Windowing;
+
+/// <summary>
+/// One game in one window, frame by frame: the window's size into the host's screen, the mouse,
+/// touches and keys into the input queues, the shell's own keys, then the host's frame (whose
+/// rendering phase draws the 3D picture into the open frame), the user interface over it, and the
+/// frame shown. A frame's picture can be saved before it is shown.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly GameWindow _window;
+    private readonly ShellHost _shell;
+    private readonly KeyboardInput _keyboard = new();
+    private readonly PointerReader _pointers = new();
+    private readonly KeyReader _keys = new();
+    private readonly FontCache _fonts;
+    private readonly UiPainter _painter;
+    private bool _wasFocused = true;
+    private bool _screenshotWanted;
+
+    public DesktopSession(GameHost host, GameWindow window, GameOptions options)
+    {
+        _host = host;
+        _window = window;
+        _host.AddInput(_keyboard);
+        _host.Renderer = new BackdropRenderer();
+        _shell = new ShellHost(host, options);
+        _fonts = new FontCache(host.Log);
+        _painter = new UiPainter(_fonts);
+    }
+
+    /// <summary>The running scene's shell overlay (pause menu, settings, key help).</summary>
+    public ShellOverlay? Shell => _shell.Current;
+
+    /// <summary>True once the game asked to quit or the window was closed.</summary>
+    public bool Finished => _host.Device.QuitRequested || GameWindow.CloseRequested;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/>. With <paramref name="readDevices"/> false
+    /// the real mouse and keyboard are ignored (scripted smoke runs queue their own pointer);
+    /// with <paramref name="capturePath"/> the finished picture is saved there.
+    /// </summary>
+    public void Frame(double deltaSeconds, bool readDevices = true, string? capturePath = null)
+    {
+        _window.Track(deltaSeconds);
+        _host.Screen.Width = GameWindow.Width;
+        _host.Screen.Height = GameWindow.Height;
+        if (readDevices)
+        {
+            ReadDevices();
+        }
+
+        Raylib.BeginDrawing();
+        _host.Frame(deltaSeconds);
+        if (_host.Scenes.Active is { } scene)
+        {
+            _painter.Paint(scene, _host.Ui, GameWindow.Width, GameWindow.Height);
+        }
+
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            var folder = WindowScreenshot.ChooseFolder(_host.Device.DesktopFolder);
+            WindowScreenshot.Save(Path.Combine(folder, WindowScreenshot.FileName(_host.Clock.LocalNow)), _host.Log);
+        }
+
+        if (capturePath is not null)
+        {
+            WindowScreenshot.Save(capturePath, _host.Log);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private void ReadDevices()
+    {
+        var focused = GameWindow.IsFocused;
+        if (!focused && _wasFocused)
+        {
+            // Whatever was held when the focus went will never see its release.
+            _pointers.ReleaseAll(_host.Ui);
+            _keyboard.QueueReleaseAll();
+        }
+
+        _wasFocused = focused;
+        _pointers.Read(_host.Ui, GameWindow.Height);
+        var shell = _shell.Current;
+        foreach (var key in _keys.Read(_keyboard, sceneKeys: shell is null || !shell.IsPaused))
+        {
+            switch (key)
+            {
+                case ShellKey.Escape:
+                    shell?.Escape();
+                    break;
+                case ShellKey.KeyHelp:
+                    shell?.ToggleKeyHelp();
+                    break;
+                case ShellKey.Fullscreen:
+                    _window.ToggleFullscreen();
+                    break;
+                default:
+                    _screenshotWanted = true;
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Feria.Engine;
+using Feria.Engine.Diagnostics;
+using Feria.Engine.Hosting;
+using Feria.Engine.Ui;
+using Feria.Game.Shell;
+
+namespace Feria.Desktop.Windowing;
+
+/// <summary>
+/// <c>--smoke-test OUT_DIR</c>: opens each scene (or the one named) in a real window, runs a number
+/// of frames at a fixed 60 per second, and saves "NAME.png"; then shows a tooltip, the pause menu,
+/// the settings and the key help and saves each ("NAME-tooltip.png" and so on). The player's
+/// settings are never read or written. Exits 1 when a behaviour threw.
+/// </summary>
+internal static class SmokeTest
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private const int SettleFrames = 3;
+
+    public static int Run(SceneRegistry registry, string? onlyScene, string folder, int frames)
+    {
+        Directory.CreateDirectory(folder);
+        var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning));
+        var services = HostServices.Headless(log, desktopFolder: folder);
+        var options = new GameOptions(services.Settings) { VSync = false };
+        var host = new GameHost(registry, services);
+        using var window = new GameWindow(options, log, fullscreen: false);
+        using var session = new DesktopSession(host, window, options);
+
+        foreach (var name in onlyScene is null ? registry.Names : [onlyScene])
+        {
+            host.Scenes.LoadNow(name);
+            var stem = Path.Combine(folder, FileStem(name));
+            for (var i = 1; i < frames; i++)
+            {
+                session.Frame(FrameTime, readDevices: false);
+            }
+
+            Capture(session, stem + ".png");
+            Showcase(host, session, stem);
+        }
+
+        if (host.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"{host.ErrorCount} behaviour error(s) during the smoke test.");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static void Showcase(GameHost host, DesktopSession session, string stem)
+    {
+        var shell = session.Shell!;
+        var scene = host.ActiveScene;
+
+        // A control that explains itself, a locked one first, since that look matters most.
+        var explained = scene.FindAll<UiControl>()
+            .Where(c => !string.IsNullOrEmpty(c.Tooltip) && c.SceneObject.GetComponentInParent<ShellOverlay>() is null)
+            .OrderBy(c => c.State == ControlState.Disabled ? 0 : 1)
+            .FirstOrDefault();
+        if (explained is not null)
+        {
+            Hover(host, explained);
+            Settle(session);
+            Capture(session, stem + "-tooltip.png");
+        }
+
+        shell.Pause();
+        Hover(host, shell.PauseMenu.MainMenu);
+        Settle(session);
+        Capture(session, stem + "-pause.png");
+
+        shell.OpenSettings();
+        Hover(host, shell.Settings.Back);
+        Settle(session);
+        Capture(session, stem + "-settings.png");
+
+        shell.Resume();
+        host.Ui.QueuePointerLeave(0);
+        shell.ToggleKeyHelp();
+        Settle(session);
+        Capture(session, stem + "-keys.png");
+        shell.ToggleKeyHelp();
+    }
+
+    private static void Hover(GameHost host, Component control)
+    {
+        var rect = control.SceneObject.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            host.Ui.QueuePointerMove(0, rect.NormalizedPointToScreenPoint(new Vector2(0.7f, 0.5f)));
+        }
+    }
+
+    private static void Settle(DesktopSession session)
+    {
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            session.Frame(FrameTime, readDevices: false);
+        }
+    }
+
+    private static void Capture(DesktopSession session, string path)
+    {
+        session.Frame(FrameTime, readDevices: false, capturePath: path);
+        Console.WriteLine($"captured {path}");
+    }
+
+    private static string FileStem(string sceneName) =>
+        string.Concat(sceneName.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+}

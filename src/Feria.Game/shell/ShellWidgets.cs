@@ -1,0 +1,76 @@
+using System.Numerics;
+using Feria.Engine;
+using Feria.Engine.Ui;
+
+namespace Feria.Game.Shell;
+
+/// <summary>
+/// Builds the shell's panels out of the user-interface model. Positions inside a panel are given
+/// from its top-left corner, x right and y down, as one reads a layout sketch.
+/// </summary>
+internal static class ShellWidgets
+{
+    public static readonly Color PanelColour = new(0.1f, 0.12f, 0.18f, 0.95f);
+    public static readonly Color ButtonColour = new(0.95f, 0.75f, 0.2f);
+    public static readonly Color TextColour = new(0.95f, 0.95f, 0.95f);
+    public static readonly Color TrackColour = new(0.35f, 0.38f, 0.45f);
+
+    /// <summary>A rectangle covering its parent.</summary>
+    public static UiRect Stretch(Scene scene, string name, SceneObject parent)
+    {
+        var rect = scene.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>A panel of a given size in the middle of its parent.</summary>
+    public static UiRect Panel(Scene scene, string name, SceneObject parent, float width, float height)
+    {
+        var rect = scene.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(width, height);
+        rect.SceneObject.AddComponent(new Image { Color = PanelColour });
+        return rect;
+    }
+
+    /// <summary>A rectangle at (x, y) from the parent's top-left corner, y down.</summary>
+    public static UiRect At(Scene scene, string name, SceneObject parent, float x, float y, float width, float height)
+    {
+        var rect = scene.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(x, -y);
+        rect.SizeDelta = new Vector2(width, height);
+        return rect;
+    }
+
+    public static Label Text(Scene scene, string name, SceneObject parent, float x, float y, float width, float height, string text, float size = 20f, TextAlignment alignment = TextAlignment.Left)
+    {
+        var rect = At(scene, name, parent, x, y, width, height);
+        return rect.SceneObject.AddComponent(new Label { Text = text, FontSize = size, Color = TextColour, Alignment = alignment });
+    }
+
+    public static Button Button(Scene scene, string name, SceneObject parent, float x, float y, float width, float height, string caption, out Label label)
+    {
+        var rect = At(scene, name, parent, x, y, width, height);
+        rect.SceneObject.AddComponent(new Image { Color = ButtonColour });
+        var text = Stretch(scene, "Text", rect.SceneObject);
+        label = text.SceneObject.AddComponent(new Label { Text = caption, FontSize = 20f, Color = Color.Black });
+        return rect.SceneObject.AddComponent<Button>();
+    }
+
+    public static Toggle Toggle(Scene scene, string name, SceneObject parent, float x, float y, float size)
+    {
+        var rect = At(scene, name, parent, x, y, size, size);
+        rect.SceneObject.AddComponent(new Image { Color = Color.White });
+        return rect.SceneObject.AddComponent<Toggle>();
+    }
+
+    public static Slider Slider(Scene scene, string name, SceneObject parent, float x, float y, float width, float height, float min, float max)
+    {
+        var rect = At(scene, name, parent, x, y, width, height);
+        rect.SceneObject.AddComponent(new Image { Color = TrackColour });
+        return rect.SceneObject.AddComponent(new Slider { MinValue = min, MaxValue = max });
+    }
+}

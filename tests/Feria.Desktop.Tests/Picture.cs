@@ -1,0 +1,62 @@
+using StbImageSharp;
+
+namespace Feria.Desktop.Tests;
+
+/// <summary>A saved PNG, as RGBA bytes, with the measures the smoke tests judge it by.</summary>
+internal sealed class Picture
+{
+    private Picture(ImageResult image) => Image = image;
+
+    public ImageResult Image { get; }
+
+    public int Width => Image.Width;
+
+    public int Height => Image.Height;
+
+    public static Picture Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return new Picture(ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha));
+    }
+
+    /// <summary>The variance of the pixels' brightness (0 to 255): 0 for a blank picture.</summary>
+    public double BrightnessVariance()
+    {
+        double sum = 0;
+        double squares = 0;
+        var count = Width * Height;
+        for (var i = 0; i < count; i++)
+        {
+            var luma = Luma(i);
+            sum += luma;
+            squares += luma * luma;
+        }
+
+        var mean = sum / count;
+        return (squares / count) - (mean * mean);
+    }
+
+    /// <summary>The share of pixels that differ noticeably from the same pixel of another picture of the same size.</summary>
+    public double ShareDifferentFrom(Picture other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var count = Width * Height;
+        var different = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (Math.Abs(Luma(i) - other.Luma(i)) > 8)
+            {
+                different++;
+            }
+        }
+
+        return (double)different / count;
+    }
+
+    private double Luma(int pixel)
+    {
+        var d = Image.Data;
+        var o = pixel * 4;
+        return (0.299 * d[o]) + (0.587 * d[o + 1]) + (0.114 * d[o + 2]);
+    }
+}

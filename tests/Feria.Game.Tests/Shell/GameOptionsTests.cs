@@ -1,0 +1,59 @@
+using Feria.Engine.Storage;
+using Feria.Game.Shell;
+
+namespace Feria.Game.Tests.Shell;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void Unset_options_read_their_defaults()
+    {
+        var options = new GameOptions(new Settings());
+        Assert.Equal((1280, 720), options.WindowSize);
+        Assert.Null(options.WindowPosition);
+        Assert.False(options.Fullscreen);
+        Assert.True(options.VSync);
+        Assert.Equal(ShadowQuality.Medium, options.Shadows);
+        Assert.Equal((1f, 1f, 1f), (options.MasterVolume, options.EffectsVolume, options.UiScale));
+    }
+
+    [Fact]
+    public void Hand_edited_values_are_read_within_range()
+    {
+        var settings = new Settings();
+        settings.SetInt(GameOptions.WindowWidthKey, 10);
+        settings.SetInt(GameOptions.WindowHeightKey, 99999);
+        settings.SetDouble(GameOptions.MasterVolumeKey, 7);
+        settings.SetDouble(GameOptions.EffectsVolumeKey, -1);
+        settings.SetDouble(GameOptions.UiScaleKey, 0.01);
+        settings.SetString(GameOptions.ShadowsKey, "ultra");
+        var options = new GameOptions(settings);
+
+        Assert.Equal((640, 16384), options.WindowSize);
+        Assert.Equal((1f, 0f, 0.5f), (options.MasterVolume, options.EffectsVolume, options.UiScale));
+        Assert.Equal(ShadowQuality.Medium, options.Shadows);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1366, 768)]
+    [InlineData(1300, 700, 1366, 768)]
+    [InlineData(3840, 2160, 1024, 576)]
+    [InlineData(5000, 3000, 1024, 576)]
+    public void Resolutions_step_to_the_next_larger_one_and_wrap(int width, int height, int nextWidth, int nextHeight)
+        => Assert.Equal((nextWidth, nextHeight), GameOptions.NextResolution((width, height)));
+
+    [Fact]
+    public void Changes_name_their_key()
+    {
+        var options = new GameOptions(new Settings());
+        var changed = new List<string>();
+        options.Changed += changed.Add;
+
+        options.Fullscreen = true;
+        options.WindowPosition = (10, 20);
+        options.Shadows = ShadowQuality.Off;
+
+        Assert.Equal([GameOptions.FullscreenKey, GameOptions.WindowXKey, GameOptions.ShadowsKey], changed);
+        Assert.Equal((10, 20), options.WindowPosition);
+    }
+}
