@@ -109,7 +109,17 @@ public sealed class AnimationClip
     /// <inheritdoc />
     public override string ToString() => Name;
 
-    internal void Freeze() => IsFrozen = true;
+    /// <summary>The curves as an array, fixed once the clip is in use, for sampling without an interface call per curve.</summary>
+    internal ClipCurve[] FrozenCurves { get; private set; } = [];
+
+    internal void Freeze()
+    {
+        if (!IsFrozen)
+        {
+            IsFrozen = true;
+            FrozenCurves = [.. _curves];
+        }
+    }
 
     private AnimationEvent AddEvent(AnimationEvent mark)
     {

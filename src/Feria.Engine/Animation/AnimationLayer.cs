@@ -82,6 +82,9 @@ public sealed class AnimationLayer
         return transition;
     }
 
+    /// <summary>The channels any state of the layer animates, ascending; set when the controller is laid out.</summary>
+    internal int[] Channels { get; set; } = [];
+
     /// <summary>A state by name, or null.</summary>
     public AnimationState? FindState(string name)
     {

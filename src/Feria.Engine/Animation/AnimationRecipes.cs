@@ -40,6 +40,7 @@ public static class AnimationRecipes
     /// A gate whose hinge (the object at <paramref name="hingePath"/>) swings by <paramref name="openDegrees"/>
     /// about its local <paramref name="axis"/> from <paramref name="closed"/> (identity when omitted) over
     /// <paramref name="seconds"/> while <paramref name="parameter"/> is true, and closes when it is false.
+    /// The swing takes the shorter way round, so it must be under 180°.
     /// </summary>
     public static AnimatorController Gate(string hingePath, Vector3 axis, float openDegrees, float seconds = 1f, string parameter = "Abrir", Quaternion? closed = null) =>
         Hinged("Gate", hingePath, axis, openDegrees, seconds, parameter, closed);

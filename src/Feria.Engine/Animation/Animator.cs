@@ -11,7 +11,8 @@ namespace Feria.Engine.Animation;
 /// <para>
 /// A transform the controller animates belongs to the animator: each frame it gets the pose of the
 /// layers that animate it, or its rest value (what it held when the animator first ran) when none
-/// does. A name the controller does not know logs one warning and is otherwise ignored.
+/// does. A name the controller does not know logs one warning and is otherwise ignored. Marks
+/// fire from the states of layers whose weight is above 0, including a state being blended out.
 /// </para>
 /// </summary>
 public sealed class Animator : Behaviour

@@ -7,17 +7,21 @@ namespace Feria.Engine.Animation;
 /// </summary>
 internal sealed class ChannelLayout
 {
-    private ChannelLayout(string[][] segments, AnimatedProperty[] properties)
+    private ChannelLayout(string[][] paths, int[] pathOf, AnimatedProperty[] properties)
     {
-        Segments = segments;
+        Paths = paths;
+        PathOf = pathOf;
         Properties = properties;
     }
 
     /// <summary>The number of channels.</summary>
     public int Count => Properties.Length;
 
-    /// <summary>Each channel's target path, split at the slashes (empty for the animated object itself).</summary>
-    public string[][] Segments { get; }
+    /// <summary>The distinct target paths, split at the slashes (empty for the animated object itself).</summary>
+    public string[][] Paths { get; }
+
+    /// <summary>Each channel's index into <see cref="Paths"/>: channels on one transform share its lookup.</summary>
+    public int[] PathOf { get; }
 
     /// <summary>Each channel's property.</summary>
     public AnimatedProperty[] Properties { get; }
@@ -25,10 +29,13 @@ internal sealed class ChannelLayout
     public static ChannelLayout Build(AnimatorController controller)
     {
         var index = new Dictionary<(string, AnimatedProperty), int>();
-        var segments = new List<string[]>();
+        var pathIndex = new Dictionary<string, int>();
+        var paths = new List<string[]>();
+        var pathOf = new List<int>();
         var properties = new List<AnimatedProperty>();
         foreach (var layer in controller.Layers)
         {
+            var used = new SortedSet<int>();
             foreach (var state in layer.States)
             {
                 var clip = state.Clip;
@@ -45,19 +52,29 @@ internal sealed class ChannelLayout
                     var key = (curve.Path, curve.Property);
                     if (!index.TryGetValue(key, out var channel))
                     {
-                        channel = segments.Count;
+                        if (!pathIndex.TryGetValue(curve.Path, out var path))
+                        {
+                            path = paths.Count;
+                            pathIndex.Add(curve.Path, path);
+                            paths.Add(curve.Path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+                        }
+
+                        channel = properties.Count;
                         index.Add(key, channel);
-                        segments.Add(curve.Path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+                        pathOf.Add(path);
                         properties.Add(curve.Property);
                     }
 
                     map[i] = channel;
+                    used.Add(channel);
                 }
 
                 state.CurveChannels = map;
             }
+
+            layer.Channels = [.. used];
         }
 
-        return new ChannelLayout([.. segments], [.. properties]);
+        return new ChannelLayout([.. paths], [.. pathOf], [.. properties]);
     }
 }

@@ -126,8 +126,10 @@ internal sealed class LayerPlayback
         }
 
         var w = (float)Math.Clamp(_blend, 0.0, 1.0);
-        for (var ch = 0; ch < output.Length; ch++)
+        var channels = Layer.Channels;
+        for (var k = 0; k < channels.Length; k++)
         {
+            var ch = channels[k];
             var property = properties[ch];
             bool has;
             Vector4 v;
@@ -218,7 +220,7 @@ internal sealed class LayerPlayback
             }
         }
 
-        var curves = clip.Curves;
+        var curves = clip.FrozenCurves;
         var channels = state!.CurveChannels;
         for (var i = 0; i < channels.Length; i++)
         {

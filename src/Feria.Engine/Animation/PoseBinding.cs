@@ -10,11 +10,17 @@ namespace Feria.Engine.Animation;
 internal sealed class PoseBinding
 {
     private readonly ChannelLayout _layout;
+    private readonly Transform?[] _byPath;
+    private readonly bool[] _rebound;
+    private readonly string[][] _seenNames;
     private readonly Transform?[] _targets;
 
     public PoseBinding(ChannelLayout layout)
     {
         _layout = layout;
+        _byPath = new Transform?[layout.Paths.Length];
+        _rebound = new bool[layout.Paths.Length];
+        _seenNames = [.. layout.Paths.Select(p => (string[])p.Clone())];
         _targets = new Transform?[layout.Count];
         Rest = new Vector4[layout.Count];
     }
@@ -28,19 +34,41 @@ internal sealed class PoseBinding
     /// <summary>Checks every target against its path and looks up the ones that no longer match.</summary>
     public void Refresh(Transform root)
     {
-        for (var ch = 0; ch < _targets.Length; ch++)
+        var anyRebound = false;
+        for (var p = 0; p < _byPath.Length; p++)
         {
-            var target = _targets[ch];
-            if (target is not null && StillAt(target, root, _layout.Segments[ch]))
+            var target = _byPath[p];
+            _rebound[p] = false;
+            if (target is not null && StillAt(target, root, _layout.Paths[p], _seenNames[p]))
             {
                 continue;
             }
 
-            target = Resolve(root, _layout.Segments[ch]);
-            _targets[ch] = target;
-            if (target is not null)
+            var found = Resolve(root, _layout.Paths[p]);
+            if (found != target || found is null)
             {
-                Rest[ch] = Read(target, _layout.Properties[ch]);
+                _byPath[p] = found;
+                _rebound[p] = true;
+                anyRebound = true;
+            }
+        }
+
+        if (!anyRebound)
+        {
+            return;
+        }
+
+        for (var ch = 0; ch < _targets.Length; ch++)
+        {
+            var p = _layout.PathOf[ch];
+            if (_rebound[p])
+            {
+                var target = _byPath[p];
+                _targets[ch] = target;
+                if (target is not null)
+                {
+                    Rest[ch] = Read(target, _layout.Properties[ch]);
+                }
             }
         }
     }
@@ -98,14 +126,35 @@ internal sealed class PoseBinding
         _ => new Vector4(t.SceneObject.ActiveSelf ? 1f : 0f, 0f, 0f, 0f),
     };
 
-    private static bool StillAt(Transform target, Transform root, string[] segments)
+    /// <summary>
+    /// True while the target still lies at its path. Names are compared by reference first, with the
+    /// name instances met last time, so the usual frame reads no name text at all.
+    /// </summary>
+    private static bool StillAt(Transform target, Transform root, string[] segments, string[] seenNames)
     {
         var t = target;
         for (var i = segments.Length - 1; i >= 0; i--)
         {
-            if (t is null || t.IsDestroyed || !string.Equals(t.SceneObject.Name, segments[i], StringComparison.Ordinal))
+            if (t is null)
             {
                 return false;
+            }
+
+            var obj = t.SceneObject;
+            var name = obj.Name;
+            if (obj.IsDestroyed)
+            {
+                return false;
+            }
+
+            if (!ReferenceEquals(name, seenNames[i]))
+            {
+                if (!string.Equals(name, segments[i], StringComparison.Ordinal))
+                {
+                    return false;
+                }
+
+                seenNames[i] = name;
             }
 
             t = t.Parent;

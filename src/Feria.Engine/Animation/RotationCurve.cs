@@ -9,6 +9,8 @@ namespace Feria.Engine.Animation;
 public sealed class RotationCurve : ClipCurve
 {
     private readonly Quaternion[] _values;
+    private readonly float[] _angles;
+    private readonly float[] _inverseSines;
 
     /// <summary>A curve through <paramref name="keys"/> (any order) on the transform at <paramref name="path"/>.</summary>
     public RotationCurve(string path, CurveInterpolation interpolation, IEnumerable<RotationKey> keys)
@@ -21,6 +23,23 @@ public sealed class RotationCurve : ClipCurve
     {
         Interpolation = interpolation;
         _values = [.. sorted.Select(k => Quaternion.Normalize(k.Value))];
+
+        // Each segment's arc is fixed, so its angle and sine are worked out once instead of every frame.
+        _angles = new float[_values.Length];
+        _inverseSines = new float[_values.Length];
+        for (var i = 0; i + 1 < _values.Length; i++)
+        {
+            if (Quaternion.Dot(_values[i], _values[i + 1]) < 0f)
+            {
+                _values[i + 1] = -_values[i + 1];
+            }
+
+            var cos = Math.Clamp(Quaternion.Dot(_values[i], _values[i + 1]), -1f, 1f);
+            var angle = MathF.Acos(cos);
+            var sin = MathF.Sin(angle);
+            _angles[i] = angle;
+            _inverseSines[i] = sin > 1e-4f ? 1f / sin : 0f;
+        }
     }
 
     /// <summary>How the curve moves between keys (smooth is taken as linear).</summary>
@@ -47,7 +66,17 @@ public sealed class RotationCurve : ClipCurve
 
         var dt = Times[i + 1] - Times[i];
         var u = dt > 0 ? (time - Times[i]) / dt : 1f;
-        return Quaternion.Slerp(_values[i], _values[i + 1], u);
+        var inverseSine = _inverseSines[i];
+        if (inverseSine == 0f)
+        {
+            // Keys this close differ by less than a hundredth of a degree: a straight blend is exact enough.
+            return Quaternion.Normalize(Quaternion.Lerp(_values[i], _values[i + 1], u));
+        }
+
+        var angle = _angles[i];
+        var a = MathF.Sin((1f - u) * angle) * inverseSine;
+        var b = MathF.Sin(u * angle) * inverseSine;
+        return (_values[i] * a) + (_values[i + 1] * b);
     }
 
     internal override Vector4 Sample(float time)

@@ -40,12 +40,17 @@ public sealed class ClipSamplingTests
         }
     }
 
-    [Fact]
-    public void Rotation_keys_are_slerped()
+    [Theory]
+    [InlineData(90f, 1f, 45f)]
+    [InlineData(90f, 0.5f, 22.5f)]
+    [InlineData(170f, 0.5f, 42.5f)]
+    [InlineData(350f, 1f, -5f)]
+    [InlineData(0.002f, 1f, 0.001f)]
+    public void Rotation_keys_are_slerped_along_the_shorter_arc(float endDegrees, float time, float expectedDegrees)
     {
-        var curve = new RotationCurve("Arm", CurveInterpolation.Linear, [RotationKey.FromEuler(0f, Vector3.Zero), RotationKey.FromEuler(2f, new Vector3(0, 90, 0))]);
-        Assert.Equal(45f, EulerAngles.FromQuaternion(curve.Evaluate(1f)).Y, 1e-3f);
-        Assert.Equal(22.5f, EulerAngles.FromQuaternion(curve.Evaluate(0.5f)).Y, 1e-3f);
+        var curve = new RotationCurve("Arm", CurveInterpolation.Linear, [RotationKey.FromEuler(0f, Vector3.Zero), RotationKey.FromEuler(2f, new Vector3(0, endDegrees, 0))]);
+        var heading = EulerAngles.FromQuaternion(curve.Evaluate(time)).Y;
+        Assert.Equal(expectedDegrees, heading > 180f ? heading - 360f : heading, 1e-3f);
     }
 
     [Theory]
