@@ -64,6 +64,12 @@ internal sealed class AnimationFixture
         return y > 180f ? y - 360f : y;
     }
 
+    public float Pitch(string path)
+    {
+        var x = Part(path).LocalEulerAngles.X;
+        return x > 180f ? x - 360f : x;
+    }
+
     public void Step(int frames = 1) => Harness.Step(frames);
 
     /// <summary>A clip moving "Arm" along x from <paramref name="from"/> to <paramref name="to"/> over its length.</summary>

@@ -31,6 +31,25 @@ public sealed class TransitionTests
         Assert.Equal(0f, fixture.Heading("Gate/Hinge"), 0.1f);
     }
 
+    [Theory]
+    [InlineData("harness")]
+    [InlineData("slide")]
+    public void A_harness_bar_lowers_on_its_bool_and_a_platform_slides_on_its_own(string kind)
+    {
+        var controller = kind == "harness"
+            ? AnimationRecipes.HarnessBar("Arm", Vector3.UnitX, -60f, 0.5f)
+            : AnimationRecipes.Slide("Arm", Vector3.Zero, new Vector3(4, 0, 0), 2f, "Plataforma");
+        var parameter = kind == "harness" ? "Arnes" : "Plataforma";
+        var fixture = AnimationFixture.Create(controller);
+        float Progress() => kind == "harness" ? fixture.Pitch("Arm") / -60f : fixture.X("Arm") / 4f;
+
+        fixture.Animator.SetBool(parameter, true);
+        fixture.Harness.StepSeconds(kind == "harness" ? 0.25 : 1.0);
+        Assert.Equal(0.5f, Progress(), 1e-2f);
+        fixture.Harness.StepSeconds(kind == "harness" ? 0.25 : 1.0);
+        Assert.Equal(1f, Progress(), 1e-2f);
+    }
+
     [Fact]
     public void A_gate_told_to_close_halfway_through_opening_turns_back_from_where_it_stands()
     {
