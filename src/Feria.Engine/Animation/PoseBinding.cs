@@ -3,24 +3,26 @@ using System.Numerics;
 namespace Feria.Engine.Animation;
 
 /// <summary>
-/// The transforms an animator drives, one per channel, found below the animated object once and
-/// checked every frame with a cheap walk up the parents: a target that was destroyed, renamed or
-/// moved elsewhere is looked up again, and the object found there gives the new rest value.
+/// The transforms an animator drives, one per channel, found by name below the animated object and
+/// then checked every frame by reference: each path keeps the chain of transforms it went through,
+/// and a chain whose links no longer hold (a target or one of its ancestors destroyed, which
+/// detaches it, or moved under another parent) is looked up again by name, the object found there
+/// giving the new rest value. Renaming an object in place does not move its curves.
 /// </summary>
 internal sealed class PoseBinding
 {
     private readonly ChannelLayout _layout;
-    private readonly Transform?[] _byPath;
+    private readonly Transform[][] _chains;
+    private readonly bool[] _bound;
     private readonly bool[] _rebound;
-    private readonly string[][] _seenNames;
     private readonly Transform?[] _targets;
 
     public PoseBinding(ChannelLayout layout)
     {
         _layout = layout;
-        _byPath = new Transform?[layout.Paths.Length];
+        _chains = [.. layout.Paths.Select(p => new Transform[p.Length])];
+        _bound = new bool[layout.Paths.Length];
         _rebound = new bool[layout.Paths.Length];
-        _seenNames = [.. layout.Paths.Select(p => (string[])p.Clone())];
         _targets = new Transform?[layout.Count];
         Rest = new Vector4[layout.Count];
     }
@@ -35,19 +37,18 @@ internal sealed class PoseBinding
     public void Refresh(Transform root)
     {
         var anyRebound = false;
-        for (var p = 0; p < _byPath.Length; p++)
+        for (var p = 0; p < _chains.Length; p++)
         {
-            var target = _byPath[p];
             _rebound[p] = false;
-            if (target is not null && StillAt(target, root, _layout.Paths[p], _seenNames[p]))
+            if (_bound[p] && Holds(_chains[p], root))
             {
                 continue;
             }
 
-            var found = Resolve(root, _layout.Paths[p]);
-            if (found != target || found is null)
+            var wasBound = _bound[p];
+            _bound[p] = Resolve(root, _layout.Paths[p], _chains[p]);
+            if (_bound[p] || wasBound)
             {
-                _byPath[p] = found;
                 _rebound[p] = true;
                 anyRebound = true;
             }
@@ -61,14 +62,17 @@ internal sealed class PoseBinding
         for (var ch = 0; ch < _targets.Length; ch++)
         {
             var p = _layout.PathOf[ch];
-            if (_rebound[p])
+            if (!_rebound[p])
             {
-                var target = _byPath[p];
-                _targets[ch] = target;
-                if (target is not null)
-                {
-                    Rest[ch] = Read(target, _layout.Properties[ch]);
-                }
+                continue;
+            }
+
+            var chain = _chains[p];
+            var target = !_bound[p] ? null : chain.Length == 0 ? root : chain[^1];
+            _targets[ch] = target;
+            if (target is not null)
+            {
+                Rest[ch] = Read(target, _layout.Properties[ch]);
             }
         }
     }
@@ -126,53 +130,34 @@ internal sealed class PoseBinding
         _ => new Vector4(t.SceneObject.ActiveSelf ? 1f : 0f, 0f, 0f, 0f),
     };
 
-    /// <summary>
-    /// True while the target still lies at its path. Names are compared by reference first, with the
-    /// name instances met last time, so the usual frame reads no name text at all.
-    /// </summary>
-    private static bool StillAt(Transform target, Transform root, string[] segments, string[] seenNames)
+    /// <summary>True while every link of a path's chain still hangs from the one before it.</summary>
+    private static bool Holds(Transform[] chain, Transform root)
     {
-        var t = target;
-        for (var i = segments.Length - 1; i >= 0; i--)
+        var parent = root;
+        for (var i = 0; i < chain.Length; i++)
         {
-            if (t is null)
+            if (chain[i].Parent != parent)
             {
                 return false;
             }
 
-            var obj = t.SceneObject;
-            var name = obj.Name;
-            if (obj.IsDestroyed)
-            {
-                return false;
-            }
-
-            if (!ReferenceEquals(name, seenNames[i]))
-            {
-                if (!string.Equals(name, segments[i], StringComparison.Ordinal))
-                {
-                    return false;
-                }
-
-                seenNames[i] = name;
-            }
-
-            t = t.Parent;
+            parent = chain[i];
         }
 
-        return t == root;
+        return true;
     }
 
-    private static Transform? Resolve(Transform root, string[] segments)
+    /// <summary>Walks the path down from the root by name, filling the chain; false when a name is missing.</summary>
+    private static bool Resolve(Transform root, string[] segments, Transform[] chain)
     {
         var current = root;
-        foreach (var name in segments)
+        for (var s = 0; s < segments.Length; s++)
         {
             Transform? next = null;
             var children = current.Children;
             for (var i = 0; i < children.Count; i++)
             {
-                if (!children[i].IsDestroyed && children[i].SceneObject.Name == name)
+                if (!children[i].IsDestroyed && children[i].SceneObject.Name == segments[s])
                 {
                     next = children[i];
                     break;
@@ -181,12 +166,13 @@ internal sealed class PoseBinding
 
             if (next is null)
             {
-                return null;
+                return false;
             }
 
+            chain[s] = next;
             current = next;
         }
 
-        return current;
+        return true;
     }
 }
