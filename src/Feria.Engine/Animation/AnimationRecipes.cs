@@ -7,6 +7,15 @@ namespace Feria.Engine.Animation;
 /// and cars carried along a track. Each is an ordinary controller the builder can still extend
 /// before the scene runs.
 /// </summary>
+/// <example>
+/// <code>
+/// entry.AddComponent&lt;Animator&gt;().Controller = AnimationRecipes.Gate("Hinge", Vector3.UnitY, 95f);
+/// var spline = new SplinePath(trackPoints, closed: true);
+/// var lap = ClipBuilder.FollowPath("Lap", spline, 40f, loop: true);
+/// lap.AddEvent(spline.FractionAtPoint(3) * lap.Length, "Situacion_Fun", 2);
+/// car.AddComponent&lt;Animator&gt;().Controller = AnimationRecipes.TrackRide(lap);
+/// </code>
+/// </example>
 public static class AnimationRecipes
 {
     /// <summary>The state a toggle rests in while its parameter is false.</summary>

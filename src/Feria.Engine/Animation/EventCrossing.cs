@@ -5,7 +5,9 @@ namespace Feria.Engine.Animation;
 /// (2.5 lengths = halfway through the third loop), so a step that wraps crosses the marks of both
 /// loops in the order they are passed. A forward step from a to b crosses marks in (a, b], a
 /// backward one marks in [b, a): a mark reached exactly fires once, and turning round on it does
-/// not fire it again. The first step after entering a state also includes its starting time.
+/// not fire it again. The first step after entering a state also includes its starting time. On a
+/// looping clip a mark at the very end and one at the start fall on the same moment: both fire at
+/// each wrap.
 /// </summary>
 internal static class EventCrossing
 {
