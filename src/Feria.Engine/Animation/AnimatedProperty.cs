@@ -14,4 +14,7 @@ public enum AnimatedProperty
 
     /// <summary>The object's own active flag (shown or hidden).</summary>
     Active,
+
+    /// <summary>The anchored position of the object's user-interface rectangle (x and y; z unused).</summary>
+    AnchoredPosition,
 }

@@ -73,6 +73,10 @@ public sealed class AnimationClip
     /// <summary>Adds a linear local-scale curve.</summary>
     public Vector3Curve AddScale(string path, params Vector3Key[] keys) => AddScale(path, CurveInterpolation.Linear, keys);
 
+    /// <summary>Adds a curve on the anchored position of the user-interface rectangle at <paramref name="path"/> (keys' z unused).</summary>
+    public Vector3Curve AddAnchoredPosition(string path, params Vector3Key[] keys) =>
+        Add(new Vector3Curve(path, AnimatedProperty.AnchoredPosition, CurveInterpolation.Linear, keys));
+
     /// <summary>Adds a slerped local-rotation curve on the transform at <paramref name="path"/>.</summary>
     public RotationCurve AddRotation(string path, params RotationKey[] keys) => Add(new RotationCurve(path, CurveInterpolation.Linear, keys));
 

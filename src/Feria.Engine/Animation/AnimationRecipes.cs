@@ -63,6 +63,13 @@ public static class AnimationRecipes
         TwoStateToggle("Slide", parameter, ClipBuilder.Pose("Slide Off", path, offPosition), ClipBuilder.Pose("Slide On", path, onPosition), seconds);
 
     /// <summary>
+    /// A user-interface panel (the rectangle at <paramref name="path"/>, "" for the animated object
+    /// itself) that slides between a closed and an open anchored position on <paramref name="parameter"/>.
+    /// </summary>
+    public static AnimatorController SlidingPanel(string path, Vector2 closedPosition, Vector2 openPosition, float seconds = 0.3f, string parameter = "Abrir") =>
+        TwoStateToggle("Panel", parameter, ClipBuilder.AnchoredPose("Panel Off", path, closedPosition), ClipBuilder.AnchoredPose("Panel On", path, openPosition), seconds);
+
+    /// <summary>
     /// A controller playing <paramref name="track"/> at <paramref name="ratePerUnit"/> times the float
     /// parameter <paramref name="speedParameter"/>: standing at 0, backwards when it is negative.
     /// </summary>

@@ -21,6 +21,14 @@ public static class ClipBuilder
         return clip;
     }
 
+    /// <summary>A still clip holding one anchored position on the user-interface rectangle at <paramref name="path"/>.</summary>
+    public static AnimationClip AnchoredPose(string name, string path, Vector2 anchoredPosition)
+    {
+        var clip = new AnimationClip(name, 0f);
+        clip.AddAnchoredPosition(path, new Vector3Key(0f, new Vector3(anchoredPosition, 0f)));
+        return clip;
+    }
+
     /// <summary>A clamped clip turning the transform at <paramref name="path"/> from one local rotation to another over <paramref name="seconds"/>.</summary>
     public static AnimationClip Swing(string name, string path, Quaternion from, Quaternion to, float seconds)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feria.Engine.Ui;
 
 namespace Feria.Engine.Animation;
 
@@ -16,6 +17,7 @@ internal sealed class PoseBinding
     private readonly bool[] _bound;
     private readonly bool[] _rebound;
     private readonly Transform?[] _targets;
+    private readonly UiRect?[] _rects;
 
     public PoseBinding(ChannelLayout layout)
     {
@@ -24,6 +26,7 @@ internal sealed class PoseBinding
         _bound = new bool[layout.Paths.Length];
         _rebound = new bool[layout.Paths.Length];
         _targets = new Transform?[layout.Count];
+        _rects = new UiRect?[layout.Count];
         Rest = new Vector4[layout.Count];
     }
 
@@ -69,10 +72,13 @@ internal sealed class PoseBinding
 
             var chain = _chains[p];
             var target = !_bound[p] ? null : chain.Length == 0 ? root : chain[^1];
-            _targets[ch] = target;
-            if (target is not null)
+            var property = _layout.Properties[ch];
+            var rect = property == AnimatedProperty.AnchoredPosition ? target?.SceneObject.GetComponent<UiRect>() : null;
+            _targets[ch] = property == AnimatedProperty.AnchoredPosition && rect is null ? null : target;
+            _rects[ch] = rect;
+            if (_targets[ch] is { } bound)
             {
-                Rest[ch] = Read(target, _layout.Properties[ch]);
+                Rest[ch] = rect is not null ? new Vector4(rect.AnchoredPosition, 0f, 0f) : Read(bound, property);
             }
         }
     }
@@ -115,8 +121,17 @@ internal sealed class PoseBinding
                     }
 
                     break;
-                default:
+                case AnimatedProperty.Active:
                     t.SceneObject.SetActive(v.X >= 0.5f);
+                    break;
+                default:
+                    var rect = _rects[ch]!;
+                    var a = new Vector2(v.X, v.Y);
+                    if (rect.AnchoredPosition != a)
+                    {
+                        rect.AnchoredPosition = a;
+                    }
+
                     break;
             }
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Feria.Engine.Animation;
 
-/// <summary>A curve of positions or scales.</summary>
+/// <summary>A curve of positions, scales or anchored positions.</summary>
 public sealed class Vector3Curve : ClipCurve
 {
     private readonly Vector3[] _values;
@@ -17,9 +17,9 @@ public sealed class Vector3Curve : ClipCurve
     private Vector3Curve(string path, AnimatedProperty property, CurveInterpolation interpolation, Vector3Key[] sorted)
         : base(path, property, [.. sorted.Select(k => k.Time)])
     {
-        if (property is not (AnimatedProperty.Position or AnimatedProperty.Scale))
+        if (property is not (AnimatedProperty.Position or AnimatedProperty.Scale or AnimatedProperty.AnchoredPosition))
         {
-            throw new ArgumentException($"A vector curve drives a position or a scale, not {property}.", nameof(property));
+            throw new ArgumentException($"A vector curve drives a position, a scale or an anchored position, not {property}.", nameof(property));
         }
 
         Interpolation = interpolation;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feria.Engine.Animation;
+using Feria.Engine.Ui;
 
 namespace Feria.Engine.Tests.Animation;
 
@@ -48,6 +49,21 @@ public sealed class TransitionTests
         Assert.Equal(0.5f, Progress(), 1e-2f);
         fixture.Harness.StepSeconds(kind == "harness" ? 0.25 : 1.0);
         Assert.Equal(1f, Progress(), 1e-2f);
+    }
+
+    [Fact]
+    public void A_panel_slides_its_rectangle_open_and_closed_on_Abrir()
+    {
+        var fixture = AnimationFixture.Create(AnimationRecipes.SlidingPanel("Bowl", new Vector2(0, -300), Vector2.Zero, 0.5f));
+        var rect = fixture.Rig.FindChild("Bowl")!.AddComponent<UiRect>();
+        fixture.Step();
+        Assert.Equal(new Vector2(0, -300), rect.AnchoredPosition);
+
+        fixture.Animator.SetBool("Abrir", true);
+        fixture.Step(15);
+        Assert.Equal(-150f, rect.AnchoredPosition.Y, 1e-2f);
+        fixture.Step(15);
+        Assert.Equal(0f, rect.AnchoredPosition.Y, 1e-2f);
     }
 
     [Fact]
