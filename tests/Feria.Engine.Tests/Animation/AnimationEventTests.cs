@@ -1,3 +1,4 @@
+using Feria.Engine.Animation;
 using Feria.Engine.Hosting;
 
 namespace Feria.Engine.Tests.Animation;
@@ -76,6 +77,23 @@ public sealed class AnimationEventTests
         fixture.Step(6);
 
         Assert.Empty(fixture.Marks.Calls);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.01f, 3)]
+    public void Marks_of_a_layer_fire_only_while_it_has_weight(float weight, int expected)
+    {
+        var clip = AnimationFixture.SlideX("Loop", 0.5f, 0f, 1f, loop: true);
+        clip.AddEvent(0.25f, "Tick", 1);
+        var controller = new AnimatorController("Layered");
+        controller.AddLayer("Base").AddState("Idle", null);
+        controller.AddLayer("Over", weight).AddState("Loop", clip);
+        var fixture = AnimationFixture.Create(controller);
+
+        fixture.Step(90);
+
+        Assert.Equal(expected, fixture.Marks.Count);
     }
 
     [Fact]
