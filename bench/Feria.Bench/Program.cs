@@ -12,8 +12,11 @@ public static class Program
             case "engine":
                 EngineBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
                 return 0;
+            case "physics":
+                PhysicsBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N]");
+                Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N] | physics [--steps N]");
                 return 2;
         }
     }

@@ -61,7 +61,21 @@ internal sealed class TriggerContacts
         var anyTrigger = false;
         foreach (var c in colliders)
         {
-            if (c.IsRemoved || c.AddedInFrame >= frame || !c.SceneObject.ActiveInHierarchy)
+            if (c.IsTrigger && IsEligible(c, frame))
+            {
+                anyTrigger = true;
+                break;
+            }
+        }
+
+        if (!anyTrigger)
+        {
+            return;
+        }
+
+        foreach (var c in colliders)
+        {
+            if (!IsEligible(c, frame))
             {
                 continue;
             }
@@ -79,14 +93,10 @@ internal sealed class TriggerContacts
             var rotation = PhysicsMath.ToJ(Quaternion.Normalize(t.Rotation * c.ShapeRotation));
             c.Probe.CalculateBoundingBox(rotation, position, out var box);
             _entries.Add(new Entry(c, c.Probe, position, rotation, box, c.AttachedRigidbody));
-            anyTrigger |= c.IsTrigger;
-        }
-
-        if (!anyTrigger)
-        {
-            _entries.Clear();
         }
     }
+
+    private static bool IsEligible(Collider c, long frame) => !c.IsRemoved && c.AddedInFrame < frame && c.SceneObject.ActiveInHierarchy;
 
     private void FindOverlaps()
     {
