@@ -33,8 +33,8 @@ internal sealed class PhysicsSystem : ISceneSystem
         _sync = new BodySync(_bodies, _colliders, _joints);
     }
 
-    /// <summary>The number of bodies in the simulation (for tests and diagnostics).</summary>
-    public int SimulatedBodyCount => _world is null ? 0 : _world.RigidBodies.Count;
+    /// <summary>The number of bodies in the simulation, the world's own anchor body aside (for tests and diagnostics).</summary>
+    public int SimulatedBodyCount => _world is null ? 0 : _world.RigidBodies.Count - 1;
 
     /// <summary>The scene's physics system, made the first time a physics component asks for it.</summary>
     public static PhysicsSystem Of(Scene scene) => scene.GetOrAddSystem(static s => new PhysicsSystem(s));

@@ -13,8 +13,6 @@ namespace Feria.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
-    private bool _isKinematic;
-    private bool _useGravity = true;
     private float _angularDamping = 0.05f;
     private float _linearDamping;
     private Vector3 _velocity;
@@ -36,18 +34,10 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Whether the body follows its transform instead of being simulated; switching keeps its pose and velocity.</summary>
-    public bool IsKinematic
-    {
-        get => _isKinematic;
-        set => _isKinematic = value;
-    }
+    public bool IsKinematic { get; set; }
 
     /// <summary>Whether gravity pulls the body.</summary>
-    public bool UseGravity
-    {
-        get => _useGravity;
-        set => _useGravity = value;
-    }
+    public bool UseGravity { get; set; } = true;
 
     /// <summary>Rate at which the spin decays by itself, per second (0: none).</summary>
     public float AngularDamping
@@ -201,12 +191,12 @@ public sealed class Rigidbody : Component
     /// <summary>Changes the momentum at once by <paramref name="impulse"/> (newton-seconds, world space).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (Native is { } n && !_isKinematic)
+        if (Native is { } n && !IsKinematic)
         {
             var j = PhysicsMath.ToJ(impulse);
             n.ApplyImpulse(j);
         }
-        else if (!_isKinematic)
+        else if (!IsKinematic)
         {
             PendingImpulse += impulse;
         }

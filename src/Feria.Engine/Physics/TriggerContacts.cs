@@ -21,7 +21,6 @@ internal sealed class TriggerContacts
     private readonly List<int> _large = [];
     private readonly Dictionary<long, List<int>> _cells = [];
     private readonly Stack<List<int>> _spareLists = new();
-    private readonly List<int> _usedCells = [];
     private readonly List<long> _usedKeys = [];
     private int[] _stamp = [];
     private Dictionary<long, (Collider A, Collider B)> _previous = [];
@@ -247,7 +246,6 @@ internal sealed class TriggerContacts
 
         _cells.Clear();
         _usedKeys.Clear();
-        _usedCells.Clear();
     }
 
     private static bool IsLarge(JBoundingBox box)

@@ -239,12 +239,49 @@ public sealed class HingeJointTests
         Assert.True(hinge.Angle < 30f, $"spring still holds at {hinge.Angle}°");
     }
 
+    [Fact]
+    public void Cabins_hinged_to_a_wheel_turned_by_its_transform_ride_round_and_hang_level()
+    {
+        SceneObject wheel = null!;
+        Rigidbody cabin = null!;
+        var h = Run(scene =>
+        {
+            wheel = scene.CreateObject("Wheel");
+            wheel.Transform.Position = new Vector3(0, 10, 0);
+            wheel.AddComponent<SphereCollider>().Radius = 0.5f;
+            var wheelBody = wheel.AddComponent<Rigidbody>();
+            wheelBody.IsKinematic = true;
+            wheel.AddComponent(new ZTurner { DegreesPerSecond = 30 });
+
+            var rim = scene.CreateObject("Rim", wheel);
+            rim.Transform.LocalPosition = new Vector3(6, 0, 0);
+            (cabin, var hinge) = Pendulum(scene, mass: 0.1f, length: 1, parent: rim, connected: wheelBody);
+            hinge.UseSpring = true;
+            hinge.Spring = new JointSpring { Damper = 0 };
+        });
+        h.StepSeconds(3);
+
+        // A quarter turn later the pin is at the top, and the cabin still hangs below it.
+        var pin = cabin.Transform.Position;
+        Assert.InRange(Vector3.Distance(pin, new Vector3(0, 16, 0)), 0f, 0.3f);
+        var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(cabin.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(tilt, 0f, 15f);
+    }
+
     /// <summary>Sets a pendulum of length 1 swinging at 2 rad/s about its pin.</summary>
     private static void Spin(Rigidbody body)
     {
         const float Speed = 2;  // free, it would swing out to about 37°
         body.AngularVelocity = new Vector3(0, 0, Speed);
         body.Velocity = Vector3.Transform(new Vector3(Speed, 0, 0), body.Transform.Rotation);
+    }
+
+    /// <summary>A drive that turns its object about z by its transform every frame.</summary>
+    private sealed class ZTurner : Behaviour
+    {
+        public float DegreesPerSecond { get; set; }
+
+        protected internal override void Update() => Transform.Rotate(0, 0, DegreesPerSecond * (float)Time.DeltaTime);
     }
 
     /// <summary>Pushes the way the pendulum swings, flipping the motor's sense at each end.</summary>

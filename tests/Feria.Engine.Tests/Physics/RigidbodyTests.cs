@@ -195,6 +195,24 @@ public sealed class RigidbodyTests
         Assert.InRange(released, 0.05f, 0.15f);
     }
 
+    [Fact]
+    public void Leaving_a_scene_releases_its_world_and_the_next_scene_simulates_afresh()
+    {
+        var registry = new Feria.Engine.Hosting.SceneRegistry();
+        Rigidbody second = null!;
+        registry.Register("First", scene => Pendulum(scene, mass: 1, length: 1));
+        registry.Register("Second", scene => (second, _) = Pendulum(scene, mass: 1, length: 1));
+        var h = new Feria.Engine.Hosting.SceneHarness(registry, "First", Feria.Engine.Hosting.HostServices.Headless(), frameTime: Step);
+        h.Step(5);
+        var first = h.Scene.GetSystem<PhysicsSystem>()!;
+        Assert.Equal(1, first.SimulatedBodyCount);
+
+        h.Host.Scenes.Load("Second");
+        h.Step(5);
+        Assert.Equal(0, first.SimulatedBodyCount);
+        Assert.True(second.IsSimulated);
+    }
+
     private static float MaxJump(Feria.Engine.Hosting.SceneHarness h, Rigidbody body, int steps)
     {
         var largest = 0f;
