@@ -8,7 +8,9 @@ namespace Feria.Engine.Physics;
 /// A solid or trigger volume in its object's frame. A solid collider belongs to the nearest
 /// <see cref="Rigidbody"/> on its object or above it; without one it is static and follows its
 /// transform. Every collider, solid or not, with or without a body, takes part in trigger contacts.
-/// Changing the geometry takes effect at the next fixed step.
+/// Changing the geometry takes effect at the next fixed step. A solid collider without a body is
+/// meant for scenery: one that moves every frame (a walking figure) costs the simulation a
+/// broad-phase update each step, so such colliders are better made triggers.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -41,6 +43,9 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
 
     internal PhysicsSystem? System { get; private set; }
+
+    /// <summary>The <see cref="AttachedRigidbody"/> as found when the world was last rebuilt.</summary>
+    internal Rigidbody? CachedBody { get; set; }
 
     /// <summary>The body (ours or a static one of its own) whose shape this collider is while solid and live.</summary>
     internal Rigidbody? BoundBody { get; set; }

@@ -91,7 +91,7 @@ internal sealed class TriggerContacts
             var position = PhysicsMath.ToJ(c.Center == Vector3.Zero ? t.Position : t.TransformPoint(c.Center));
             var rotation = PhysicsMath.ToJ(Quaternion.Normalize(t.Rotation * c.ShapeRotation));
             c.Probe.CalculateBoundingBox(rotation, position, out var box);
-            _entries.Add(new Entry(c, c.Probe, position, rotation, box, c.AttachedRigidbody));
+            _entries.Add(new Entry(c, c.Probe, position, rotation, box, c.CachedBody));
         }
     }
 

@@ -187,8 +187,9 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
     /// <summary>Puts a collider's shape on the body it belongs to now, or on a static body of its own.</summary>
     private void BindCollider(Collider c)
     {
+        c.CachedBody = c.AttachedRigidbody;
         var solid = !c.IsTrigger && c.SceneObject.ActiveInHierarchy;
-        var body = solid ? c.AttachedRigidbody : null;
+        var body = solid ? c.CachedBody : null;
         var wantsStatic = solid && body is null;
         if (body is { Native: null })
         {
