@@ -84,6 +84,8 @@ public sealed class HingeJoint : Component
 
     internal bool IsRemoved { get; set; }
 
+    internal bool WarnedWithoutBody { get; set; }
+
     /// <inheritdoc />
     protected internal override void OnAttached() => PhysicsSystem.Of(Scene).Register(this);
 }

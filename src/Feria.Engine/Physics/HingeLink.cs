@@ -58,7 +58,7 @@ internal sealed class HingeLink
     /// <summary>True while both bodies are still the ones the hinge was made between.</summary>
     public bool IsCurrent => Owner.Native == _body && (Connected?.Native ?? _other) == _other && Settings.ConnectedBody == Connected;
 
-    public void Remove(World world)
+    public void Remove()
     {
         if (_joint.HingeAngle.IsValid)
         {

@@ -24,12 +24,13 @@ internal sealed class PhysicsSystem : ISceneSystem
     private bool _dirty = true;
     private int _nextColliderId;
     private int _live;
+    private int _nextBodyOrder;
 
     private PhysicsSystem(Scene scene)
     {
         _scene = scene;
         _delivery = new ContactDelivery(scene.Host);
-        _builder = new WorldBuilder(_bodies, _colliders, _joints);
+        _builder = new WorldBuilder(_bodies, _colliders, _joints, scene.Host.Log);
         _sync = new BodySync(_bodies, _colliders, _joints);
     }
 
@@ -41,6 +42,7 @@ internal sealed class PhysicsSystem : ISceneSystem
 
     public void Register(Rigidbody body)
     {
+        body.Order = _nextBodyOrder++;
         _bodies.Add(body);
         _live++;
         _dirty = true;

@@ -179,6 +179,9 @@ public sealed class Rigidbody : Component
 
     internal int Depth { get; set; }
 
+    /// <summary>Registration order, which keeps the simulation's order of bodies the same from run to run.</summary>
+    internal int Order { get; set; }
+
     /// <summary>Adds a force in world space, in newtons, applied over the next fixed step.</summary>
     public void AddForce(Vector3 force) => PendingForce += force;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feria.Engine.Diagnostics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -12,7 +13,7 @@ namespace Feria.Engine.Physics;
 /// own), rebuilds shapes, mass and centre of mass, makes hinges, and records the collision
 /// contacts the world reports so they can be delivered after the step.
 /// </summary>
-internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> colliders, List<HingeJoint> joints)
+internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> colliders, List<HingeJoint> joints, Log log)
 {
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly List<NewContact> _contacts = [];
@@ -75,7 +76,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         }
 
         // Parents write their pose back before their children, so a child's world pose is its own.
-        bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         return _world;
     }
 
@@ -115,7 +116,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         {
             if (joint.IsRemoved && joint.Native is { } link)
             {
-                link.Remove(_world!);
+                link.Remove();
                 joint.Native = null;
             }
         }
@@ -336,7 +337,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
     {
         if (joint.Native is { } link && !link.IsCurrent)
         {
-            link.Remove(_world!);
+            link.Remove();
             joint.Native = null;
         }
 
@@ -346,6 +347,12 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         }
 
         var owner = joint.SceneObject.GetComponent<Rigidbody>();
+        if (owner is null && !joint.WarnedWithoutBody)
+        {
+            joint.WarnedWithoutBody = true;
+            log.Warning($"{joint} has no rigid body on its object: it holds nothing.");
+        }
+
         var connected = joint.ConnectedBody;
         if (owner?.Native is null || (connected is not null && connected.Native is null) || connected == owner)
         {
