@@ -10,13 +10,11 @@ namespace Feria.Engine.Physics;
 /// <summary>
 /// Keeps the simulated world in step with the components: makes and removes bodies as objects
 /// come, go, wake and sleep, binds solid colliders to their bodies (or to static bodies of their
-/// own), rebuilds shapes, mass and centre of mass, makes hinges, and records the collision
-/// contacts the world reports so they can be delivered after the step.
+/// own), rebuilds shapes, mass and centre of mass, and makes hinges.
 /// </summary>
 internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> colliders, List<HingeJoint> joints, Log log)
 {
-    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
-    private readonly List<NewContact> _contacts = [];
+    private readonly CollisionRecorder _recorder = new();
     private World? _world;
 
     public World? Rebuild(World? world)
@@ -81,21 +79,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
     }
 
     /// <summary>Delivers the contacts recorded during the step, to both sides, then forgets them.</summary>
-    public void DeliverCollisions(ContactDelivery delivery)
-    {
-        if (_contacts.Count == 0)
-        {
-            return;
-        }
-
-        var batch = _contacts.ToArray();
-        _contacts.Clear();
-        foreach (var contact in batch)
-        {
-            delivery.Collision(contact.Second, new Collision(contact.First, contact.Point, contact.Normal, contact.RelativeVelocity));
-            delivery.Collision(contact.First, new Collision(contact.Second, contact.Point, -contact.Normal, -contact.RelativeVelocity));
-        }
-    }
+    public void DeliverCollisions(ContactDelivery delivery) => _recorder.Deliver(delivery);
 
     public void Dispose()
     {
@@ -106,8 +90,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
 
         _world.Dispose();
         _world = null;
-        _shapeOwners.Clear();
-        _contacts.Clear();
+        _recorder.Clear();
     }
 
     private void TearDownRemoved()
@@ -161,7 +144,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         rb.AppliedCenterOfMass = Vector3.Zero;
         rb.ShapesChanged = true;
         rb.HasWritten = false;
-        Listen(n);
+        _recorder.Listen(n);
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -171,7 +154,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         {
             if (c.BoundShape is { } shape)
             {
-                _shapeOwners.Remove(shape.ShapeId);
+                _recorder.Forget(shape.ShapeId);
             }
 
             c.BoundShape = null;
@@ -252,19 +235,19 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         n.Position = PhysicsMath.ToJ(position);
         n.Orientation = PhysicsMath.ToJ(rotation);
         n.MotionType = MotionType.Static;
-        _shapeOwners[shape.ShapeId] = c;
+        _recorder.Own(shape, c);
         c.StaticBody = n;
         c.BoundShape = shape;
         c.StaticPosition = position;
         c.StaticRotation = rotation;
-        Listen(n);
+        _recorder.Listen(n);
     }
 
     private void RemoveStatic(Collider c)
     {
         if (c.BoundShape is { } shape)
         {
-            _shapeOwners.Remove(shape.ShapeId);
+            _recorder.Forget(shape.ShapeId);
         }
 
         _world!.Remove(c.StaticBody!);
@@ -299,7 +282,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
 
         foreach (var shape in n.Shapes)
         {
-            _shapeOwners.Remove(shape.ShapeId);
+            _recorder.Forget(shape.ShapeId);
         }
 
         n.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -307,7 +290,7 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         {
             var shape = Wrap(c.CreateShape(c.Transform.LossyScale), offset - com, turn);
             n.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            _shapeOwners[shape.ShapeId] = c;
+            _recorder.Own(shape, c);
             c.BoundShape = shape;
         }
 
@@ -373,47 +356,6 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
         return new TransformedShape(shape, PhysicsMath.ToJ(offset), matrix);
     }
 
-    private void Listen(RigidBody n) => n.BeginCollide += arbiter => OnBeginCollide(n, arbiter);
-
-    /// <summary>Records a new contact pair once (from its first body's side); the arbiter is not kept.</summary>
-    private void OnBeginCollide(RigidBody listener, Arbiter arbiter)
-    {
-        if (arbiter.Body1 != listener)
-        {
-            return;
-        }
-
-        ref var data = ref arbiter.Handle.Data;
-        if (!_shapeOwners.TryGetValue(data.Key.Key1, out var a) || !_shapeOwners.TryGetValue(data.Key.Key2, out var b))
-        {
-            return;
-        }
-
-        if (BodyOf(a) != arbiter.Body1)
-        {
-            (a, b) = (b, a);
-        }
-
-        var b1 = arbiter.Body1;
-        var b2 = arbiter.Body2;
-        Vector3 point, normal;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0)
-        {
-            point = PhysicsMath.ToV(b1.Position + data.Contact0.RelativePosition1);
-            normal = PhysicsMath.ToV(data.Contact0.Normal);
-        }
-        else
-        {
-            point = PhysicsMath.ToV((b1.Position + b2.Position) * 0.5f);
-            var d = PhysicsMath.ToV(b2.Position - b1.Position);
-            normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
-        }
-
-        _contacts.Add(new NewContact(a, b, point, normal, PhysicsMath.ToV(b2.Velocity - b1.Velocity)));
-    }
-
-    private static RigidBody? BodyOf(Collider c) => c.StaticBody ?? c.BoundBody?.Native;
-
     private static int Depth(SceneObject obj)
     {
         var depth = 0;
@@ -424,7 +366,4 @@ internal sealed class WorldBuilder(List<Rigidbody> bodies, List<Collider> collid
 
         return depth;
     }
-
-    /// <summary>A contact pair that began in the step: normal from the first collider's body towards the second's.</summary>
-    private readonly record struct NewContact(Collider First, Collider Second, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 }
