@@ -152,7 +152,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Called in every later fixed step while that overlap lasts.</summary>
+    /// <summary>Called in every fixed step of that overlap, the first one too (after its enter).</summary>
     protected internal virtual void OnTriggerStay(Collider other)
     {
     }

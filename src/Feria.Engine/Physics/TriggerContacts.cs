@@ -7,7 +7,7 @@ namespace Feria.Engine.Physics;
 
 /// <summary>
 /// Finds the overlaps that involve a trigger, over a uniform spatial grid, and turns the change
-/// since the last step into exits, enters and stays. Every live collider takes part whether or
+/// since the last step into exits, enters and stays (a stay in every step of an overlap). Every live collider takes part whether or
 /// not it has a body; one that joined during the current frame waits for the next, so that an
 /// object made inside a trigger has run its starts before it hears of it.
 /// </summary>
@@ -42,10 +42,16 @@ internal sealed class TriggerContacts
             }
         }
 
+        // Every step of an overlap has its stay, the first one too, after the enter.
         foreach (var key in _currentOrder)
         {
             var (a, b) = _current[key];
-            events.Add(new TriggerEvent(_previous.ContainsKey(key) ? TriggerEventKind.Stay : TriggerEventKind.Enter, a, b));
+            if (!_previous.ContainsKey(key))
+            {
+                events.Add(new TriggerEvent(TriggerEventKind.Enter, a, b));
+            }
+
+            events.Add(new TriggerEvent(TriggerEventKind.Stay, a, b));
         }
 
         (_previous, _current) = (_current, _previous);

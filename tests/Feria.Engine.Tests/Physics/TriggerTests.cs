@@ -29,7 +29,7 @@ public sealed class TriggerTests
 
         Assert.Equal(
             [
-                "zone.Enter(Visitor)@3", "visitor.Enter(Zone)@3",
+                "zone.Enter(Visitor)@3", "visitor.Enter(Zone)@3", "zone.Stay(Visitor)@3", "visitor.Stay(Zone)@3",
                 "zone.Stay(Visitor)@4", "visitor.Stay(Zone)@4",
                 "zone.Stay(Visitor)@5", "visitor.Stay(Zone)@5",
                 "zone.Stay(Visitor)@6", "visitor.Stay(Zone)@6",
@@ -137,7 +137,7 @@ public sealed class TriggerTests
             }
         });
         h.Step(2);
-        Assert.Equal(overlaps ? ["zone.Enter(Visitor)@1", "zone.Stay(Visitor)@2"] : [], Contacts());
+        Assert.Equal(overlaps ? ["zone.Enter(Visitor)@1", "zone.Stay(Visitor)@1", "zone.Stay(Visitor)@2"] : [], Contacts());
     }
 
     [Fact]
