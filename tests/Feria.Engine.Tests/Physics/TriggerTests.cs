@@ -171,6 +171,35 @@ public sealed class TriggerTests
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Fact]
+    public void Bumping_cars_each_get_a_normal_that_pushes_them_apart()
+    {
+        Rigidbody left = null!;
+        Rigidbody right = null!;
+        var h = Run(scene =>
+        {
+            left = Car(scene, "Left", -2, 1);
+            right = Car(scene, "Right", 2, -1);
+        });
+        h.StepSeconds(3);
+
+        Assert.True(left.Velocity.X < -1f && right.Velocity.X > 1f, $"left {left.Velocity}, right {right.Velocity}");
+        Assert.Equal(["Left.Collision(Right)", "Right.Collision(Left)"], _log.Where(static s => s.Contains("Collision", StringComparison.Ordinal)).Order());
+    }
+
+    private Rigidbody Car(Scene scene, string name, float x, float speed)
+    {
+        var car = scene.CreateObject(name);
+        car.Transform.Position = new Vector3(x, 0, 0);
+        car.AddComponent<BoxCollider>();
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(speed, 0, 0);
+        car.AddComponent(new ContactRecorder { Calls = _log, Tag = name });
+        car.AddComponent<Bouncer>();
+        return body;
+    }
+
     private IEnumerable<string> Contacts() => _log.Where(static s => !s.EndsWith(".Start", StringComparison.Ordinal));
 
     private SceneObject Zone(Scene scene, BodyKind kind)
@@ -211,6 +240,13 @@ public sealed class TriggerTests
         None,
         Kinematic,
         Dynamic,
+    }
+
+    /// <summary>Kicks its car away from whatever it bumps into, along the contact normal.</summary>
+    private sealed class Bouncer : Behaviour
+    {
+        protected internal override void OnCollisionEnter(Collision collision) =>
+            SceneObject.GetComponent<Rigidbody>()!.AddImpulse(collision.Normal * 3);
     }
 
     /// <summary>Makes one object in its first update.</summary>
