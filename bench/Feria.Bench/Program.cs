@@ -16,7 +16,7 @@ public static class Program
                 PhysicsBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N] | physics [--steps N]");
+                Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N]");
                 return 2;
         }
     }
