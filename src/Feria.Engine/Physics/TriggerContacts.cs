@@ -6,7 +6,8 @@ using Jitter2.LinearMath;
 namespace Feria.Engine.Physics;
 
 /// <summary>
-/// Finds the overlaps that involve a trigger, over a uniform spatial grid, and turns the change
+/// Finds the overlaps that involve a trigger, over a uniform grid of columns on the ground plane
+/// (the scenes spread out, not up; heights are told apart by the bounding boxes), and turns the change
 /// since the last step into exits, enters and stays (a stay in every step of an overlap). Every live collider takes part whether or
 /// not it has a body; one that joined during the current frame waits for the next, so that an
 /// object made inside a trigger has run its starts before it hears of it.
@@ -138,16 +139,13 @@ internal sealed class TriggerContacts
             var (min, max) = CellRange(e.Box);
             for (var x = min.X; x <= max.X; x++)
             {
-                for (var y = min.Y; y <= max.Y; y++)
+                for (var z = min.Z; z <= max.Z; z++)
                 {
-                    for (var z = min.Z; z <= max.Z; z++)
+                    if (_cells.TryGetValue(Key(x, z), out var list))
                     {
-                        if (_cells.TryGetValue(Key(x, y, z), out var list))
+                        foreach (var j in list)
                         {
-                            foreach (var j in list)
-                            {
-                                Consider(i, j);
-                            }
+                            Consider(i, j);
                         }
                     }
                 }
@@ -222,20 +220,17 @@ internal sealed class TriggerContacts
             var (min, max) = CellRange(box);
             for (var x = min.X; x <= max.X; x++)
             {
-                for (var y = min.Y; y <= max.Y; y++)
+                for (var z = min.Z; z <= max.Z; z++)
                 {
-                    for (var z = min.Z; z <= max.Z; z++)
+                    var key = Key(x, z);
+                    if (!_cells.TryGetValue(key, out var list))
                     {
-                        var key = Key(x, y, z);
-                        if (!_cells.TryGetValue(key, out var list))
-                        {
-                            list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
-                            _cells[key] = list;
-                            _usedKeys.Add(key);
-                        }
-
-                        list.Add(i);
+                        list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+                        _cells[key] = list;
+                        _usedKeys.Add(key);
                     }
+
+                    list.Add(i);
                 }
             }
         }
@@ -257,15 +252,15 @@ internal sealed class TriggerContacts
     private static bool IsLarge(JBoundingBox box)
     {
         var size = box.Max - box.Min;
-        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > LargeCells * CellSize;
+        return MathF.Max(size.X, size.Z) > LargeCells * CellSize;
     }
 
-    private static ((int X, int Y, int Z) Min, (int X, int Y, int Z) Max) CellRange(JBoundingBox box) =>
-        ((Cell(box.Min.X), Cell(box.Min.Y), Cell(box.Min.Z)), (Cell(box.Max.X), Cell(box.Max.Y), Cell(box.Max.Z)));
+    private static ((int X, int Z) Min, (int X, int Z) Max) CellRange(JBoundingBox box) =>
+        ((Cell(box.Min.X), Cell(box.Min.Z)), (Cell(box.Max.X), Cell(box.Max.Z)));
 
     private static int Cell(float v) => (int)MathF.Floor(v * InverseCell);
 
-    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     private readonly record struct Entry(Collider Collider, RigidBodyShape Shape, JVector Position, JQuaternion Rotation, JBoundingBox Box, Rigidbody? Body);
 }

@@ -140,6 +140,22 @@ public sealed class TriggerTests
         Assert.Equal(overlaps ? ["zone.Enter(Visitor)@1", "zone.Stay(Visitor)@1", "zone.Stay(Visitor)@2"] : [], Contacts());
     }
 
+    [Theory]
+    [InlineData(40f, 0f, 15f, true)]   // a plaza-wide zone, too big for the grid's columns
+    [InlineData(2f, 5f, 0f, false)]    // same column, five metres up
+    [InlineData(2f, 0.5f, 0f, true)]
+    public void Overlaps_are_found_whatever_the_zone_size_and_kept_apart_by_height(float zoneSize, float height, float across, bool overlaps)
+    {
+        var h = Run(scene =>
+        {
+            var zone = Zone(scene, BodyKind.None);
+            zone.GetComponent<BoxCollider>()!.Size = new Vector3(zoneSize, 2, zoneSize);
+            Visitor(scene, new Vector3(across, height, -across), BodyKind.None);
+        });
+        h.Step();
+        Assert.Equal(overlaps, _log.Contains("zone.Enter(Visitor)@1"));
+    }
+
     [Fact]
     public void A_falling_box_reports_its_first_contact_with_the_normal_pointing_away_from_the_other()
     {
