@@ -53,7 +53,7 @@ internal sealed class BodySync(List<Rigidbody> bodies, List<Collider> colliders,
     {
         foreach (var rb in bodies)
         {
-            if (rb.Native is { } n && !rb.NativeIsKinematic)
+            if (rb.Native is { } n && (!rb.NativeIsKinematic || rb.LockedTo is not null))
             {
                 WriteBack(rb, n);
             }
@@ -68,6 +68,13 @@ internal sealed class BodySync(List<Rigidbody> bodies, List<Collider> colliders,
     {
         foreach (var rb in bodies)
         {
+            if (rb.LockedTo is { } holder && rb.NativeIsKinematic)
+            {
+                var (position, rotation) = LockedPose(rb, holder);
+                rb.Transform.SetPositionAndRotation(position, rotation);
+                continue;
+            }
+
             if (rb.Native is not { } n || rb.NativeIsKinematic || !rb.HasWritten)
             {
                 continue;
@@ -94,6 +101,8 @@ internal sealed class BodySync(List<Rigidbody> bodies, List<Collider> colliders,
             n.Velocity = velocity;
             n.AngularVelocity = angular;
             rb.NativeIsKinematic = rb.IsKinematic;
+            rb.LockChecked = false;
+            rb.LockedTo = null;
             if (!rb.IsKinematic)
             {
                 // The transform is where the kinematic body was carried: no write to undo.
@@ -103,9 +112,14 @@ internal sealed class BodySync(List<Rigidbody> bodies, List<Collider> colliders,
 
         if (rb.IsKinematic)
         {
+            if (!rb.LockChecked)
+            {
+                Lock(rb);
+            }
+
             var t = rb.Transform;
-            var rotation = t.Rotation;
-            var target = t.Position + Vector3.Transform(rb.AppliedCenterOfMass, rotation);
+            var (position, rotation) = rb.LockedTo is { } holder ? LockedPose(rb, holder) : (t.Position, t.Rotation);
+            var target = position + Vector3.Transform(rb.AppliedCenterOfMass, rotation);
             n.Velocity = PhysicsMath.ToJ((target - PhysicsMath.ToV(n.Position)) / dt);
             n.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(PhysicsMath.ToQ(n.Orientation), rotation, dt));
             rb.PendingForce = rb.PendingTorque = rb.PendingImpulse = Vector3.Zero;
@@ -133,6 +147,29 @@ internal sealed class BodySync(List<Rigidbody> bodies, List<Collider> colliders,
             n.AngularVelocity += dw;
             rb.PendingTorque = Vector3.Zero;
         }
+    }
+
+    /// <summary>Locks a kinematic body hinged to one that is not above it to that body, as it stands now.</summary>
+    private static void Lock(Rigidbody rb)
+    {
+        rb.LockChecked = true;
+        var holder = rb.SceneObject.GetComponent<HingeJoint>()?.ConnectedBody;
+        if (holder is null || holder == rb || rb.Transform.IsChildOf(holder.Transform))
+        {
+            return;
+        }
+
+        var inverse = Quaternion.Conjugate(holder.Transform.Rotation);
+        rb.LockPosition = Vector3.Transform(rb.Transform.Position - holder.Transform.Position, inverse);
+        rb.LockRotation = Quaternion.Normalize(inverse * rb.Transform.Rotation);
+        rb.LockedTo = holder;
+    }
+
+    private static (Vector3 Position, Quaternion Rotation) LockedPose(Rigidbody rb, Rigidbody holder)
+    {
+        var t = holder.Transform;
+        var rotation = t.Rotation;
+        return (t.Position + Vector3.Transform(rb.LockPosition, rotation), Quaternion.Normalize(rotation * rb.LockRotation));
     }
 
     private static void FollowTransform(Collider c, RigidBody s)

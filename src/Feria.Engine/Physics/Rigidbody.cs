@@ -8,7 +8,9 @@ namespace Feria.Engine.Physics;
 /// write their pose to the transform after every fixed step; they are not carried by a moving
 /// parent transform, and code that writes the transform moves the body there, velocity kept.
 /// Kinematic bodies follow their transform, and the velocity of that motion is felt by the bodies
-/// hinged or pressed against them. Velocities are in world space; angular ones in radians per second.
+/// hinged or pressed against them; a kinematic body hinged to a body that is not above it in the
+/// hierarchy is instead held where it stands on that body (a braked car rides with its platform).
+/// Velocities are in world space; angular ones in radians per second.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -178,6 +180,18 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAngularImpulse { get; set; }
 
     internal int Depth { get; set; }
+
+    /// <summary>
+    /// While kinematic and hinged to a body that is not above it in the hierarchy, the body it is
+    /// locked to and its pose in that body's frame: its transform would not carry it, so we do.
+    /// </summary>
+    internal Rigidbody? LockedTo { get; set; }
+
+    internal Vector3 LockPosition { get; set; }
+
+    internal Quaternion LockRotation { get; set; }
+
+    internal bool LockChecked { get; set; }
 
     /// <summary>Registration order, which keeps the simulation's order of bodies the same from run to run.</summary>
     internal int Order { get; set; }

@@ -156,8 +156,10 @@ public sealed class RigidbodyTests
         Assert.Equal(Vector3.Zero, body.CenterOfMass);
     }
 
-    [Fact]
-    public void A_car_made_kinematic_locks_to_its_turning_parent_without_a_jump_and_is_released_smoothly()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_made_kinematic_locks_to_its_turning_platform_without_a_jump_and_is_released_smoothly(bool childOfPlatform)
     {
         SceneObject platform = null!;
         Rigidbody car = null!;
@@ -170,7 +172,7 @@ public sealed class RigidbodyTests
             platform.AddComponent(new Turner { DegreesPerSecond = 90 });
 
             // A car on a vertical pin 3 m out, its body a metre further out.
-            var obj = scene.CreateObject("Car", platform);
+            var obj = scene.CreateObject("Car", childOfPlatform ? platform : null);
             obj.Transform.LocalPosition = new Vector3(3, 1, 0);
             obj.AddComponent<BoxCollider>().Center = new Vector3(1, 0, 0);
             car = obj.AddComponent<Rigidbody>();
@@ -183,9 +185,9 @@ public sealed class RigidbodyTests
 
         car.IsKinematic = true;
         var locked = MaxJump(h, car, 10);
-        var local = car.Transform.LocalPosition;
+        var onPlatform = platform.Transform.InverseTransformPoint(car.Transform.Position);
         h.StepSeconds(1);
-        Assert.InRange(Vector3.Distance(car.Transform.LocalPosition, local), 0f, 1e-3f);
+        Assert.InRange(Vector3.Distance(platform.Transform.InverseTransformPoint(car.Transform.Position), onPlatform), 0f, 1e-3f);
 
         car.IsKinematic = false;
         var released = MaxJump(h, car, 10);
