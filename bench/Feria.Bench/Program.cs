@@ -7,16 +7,20 @@ public static class Program
     public static int Main(string[] args)
     {
         var name = args.Length > 0 ? args[0] : string.Empty;
+        var rest = args.Skip(1).ToArray();
         switch (name)
         {
             case "engine":
-                EngineBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
+                EngineBenchmark.Run(rest, Console.Out);
                 return 0;
             case "animation":
-                AnimationBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
+                AnimationBenchmark.Run(rest, Console.Out);
+                return 0;
+            case "physics":
+                PhysicsBenchmark.Run(rest, Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics [options]");
                 return 2;
         }
     }

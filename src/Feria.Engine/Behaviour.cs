@@ -1,5 +1,6 @@
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
+using Feria.Engine.Physics;
 using Feria.Engine.Sequences;
 using Feria.Engine.Timing;
 
@@ -143,6 +144,26 @@ public abstract class Behaviour : Component
 
     /// <summary>Called when the object is removed.</summary>
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called in the fixed step in which a collider of this object and <paramref name="other"/> start to overlap, one of them a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Called in every fixed step of that overlap, the first one too (after its enter).</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>Called in the fixed step after the overlap ended, or after <paramref name="other"/> was deactivated or destroyed.</summary>
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Called in the fixed step in which a solid collider of this object first touches another.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
     {
     }
 
