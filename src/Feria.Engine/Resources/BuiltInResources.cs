@@ -78,6 +78,17 @@ public sealed class BuiltInResources
     }
 
     /// <summary>
+    /// The full path of the file <paramref name="path"/> names (the name itself, else with one of
+    /// the usual extensions), or null: for files read by other means, such as clips.
+    /// </summary>
+    public string? FindFile(string path)
+    {
+        ResourcePath.Check(path);
+        var file = ResourcePath.Find(Root, path, typeof(ResourceAsset), out _);
+        return file is null ? null : Path.Combine(Root, file);
+    }
+
+    /// <summary>
     /// Lets an asset's data go; a later load reads its file again. Assets already unloaded, made
     /// in code, or null are fine to pass.
     /// </summary>

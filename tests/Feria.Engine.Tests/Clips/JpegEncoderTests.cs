@@ -48,6 +48,49 @@ public sealed class JpegEncoderTests
         Assert.Throws<ArgumentOutOfRangeException>(() => JpegEncoder.Encode([], 0, 0));
     }
 
+    [Theory]
+    [InlineData("fibonacci")]
+    [InlineData("one symbol")]
+    [InlineData("uniform")]
+    public void Huffman_codes_stay_within_16_bits_are_prefix_free_and_never_all_ones(string counts)
+    {
+        var frequency = new long[256];
+        switch (counts)
+        {
+            case "fibonacci": // the most lopsided tree there is: 40 levels deep before limiting
+                (long a, long b) = (1, 1);
+                for (var i = 0; i < 40; i++)
+                {
+                    frequency[i * 3] = a;
+                    (a, b) = (b, a + b);
+                }
+
+                break;
+            case "one symbol":
+                frequency[0x00] = 500;
+                break;
+            default:
+                Array.Fill(frequency, 10);
+                break;
+        }
+
+        var table = HuffmanTable.Build(frequency);
+
+        var used = Enumerable.Range(0, 256).Where(s => frequency[s] > 0).ToList();
+        Assert.Equal(used.Order(), table.Symbols.Select(s => (int)s).Order());
+        Assert.All(used, s => Assert.InRange(table.Lengths[s], 1, 16));
+        var kraft = used.Sum(s => Math.Pow(2, -table.Lengths[s]));
+        Assert.True(kraft < 1.0);
+        foreach (var x in used)
+        {
+            Assert.NotEqual((1 << table.Lengths[x]) - 1, table.Codes[x]);
+            foreach (var y in used.Where(y => y != x && table.Lengths[y] >= table.Lengths[x]))
+            {
+                Assert.NotEqual(table.Codes[x], table.Codes[y] >> (table.Lengths[y] - table.Lengths[x]));
+            }
+        }
+    }
+
     private static byte[] Pattern(int width, int height, string pattern)
     {
         var random = new Random(7);

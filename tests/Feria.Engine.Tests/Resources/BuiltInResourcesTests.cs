@@ -70,6 +70,19 @@ public sealed class BuiltInResourcesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Files_read_by_other_means_are_found_by_the_same_paths()
+    {
+        Write("Trailers/Kamikaze.clip", Clips.TestClips.Make(frames: 2));
+
+        using var player = new ClipPlayer();
+        player.Open(Host.FindFile("Trailers/Kamikaze.clip")!);
+
+        Assert.Equal(Path.Combine(Host.Root, "Kamikaze", "Skin1", "Base.png"), Host.FindFile("Kamikaze/Skin1/Base"));
+        Assert.Null(Host.FindFile("Trailers/Nothing.clip"));
+        Assert.Equal(2, player.Info!.FrameCount);
+    }
+
     [Theory]
     [InlineData("Kamikaze/Skin9/Base", "not found")]
     [InlineData("Kamikaze/Skin1/broken", "could not be loaded")]
@@ -151,6 +164,7 @@ public sealed class BuiltInResourcesTests : IDisposable
     public void Paths_that_are_not_plain_relative_paths_are_refused(string path)
     {
         Assert.Throws<ArgumentException>(() => Host.LoadAsync(path));
+        Assert.Throws<ArgumentException>(() => Host.FindFile(path));
     }
 
     [Fact]
