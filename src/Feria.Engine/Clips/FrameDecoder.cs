@@ -133,7 +133,9 @@ internal sealed class FrameDecoder : IDisposable
     /// <summary>For tests: waits for the thread to end.</summary>
     internal bool WaitForExit(TimeSpan timeout) => _thread.Join(timeout);
 
-    private bool HasMoreFrames() => _loop || Math.Max(_next, _wanted) < _info.FrameCount;
+    // Without looping, decoding stops at the end of the lap being shown (a later lap when looping
+    // was turned off on the way).
+    private bool HasMoreFrames() => _loop || Math.Max(_next, _wanted) < ((_wanted / _info.FrameCount) + 1) * _info.FrameCount;
 
     private void Run()
     {

@@ -56,6 +56,29 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
+    public void Looping_turned_off_in_a_later_lap_plays_that_lap_to_its_end()
+    {
+        var (harness, player) = Scene(p =>
+        {
+            p.Loop = true;
+            p.Open(new MemoryStream(TestClips.Make(frames: 10, frameRate: 10)));
+        });
+        Step(harness, player, 63);
+        player.Loop = false;
+
+        var shown = new List<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            Step(harness, player);
+            shown.Add(player.CurrentFrame!.FrameIndex);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 10), shown.Distinct());
+        Assert.False(player.IsPlaying);
+        Assert.Equal(9, shown[^1]);
+    }
+
+    [Fact]
     public void Pause_holds_stop_rewinds_and_play_after_the_end_starts_again()
     {
         var (harness, player) = Scene(p => p.Open(new MemoryStream(TestClips.Make(frames: 10, frameRate: 10))));
