@@ -9,6 +9,8 @@ namespace Feria.Engine.Clips;
 /// </summary>
 internal sealed class ClipArchive : IDisposable
 {
+    private const long MaxFrameBytes = 64L << 20;
+
     private readonly ZipArchive _zip;
     private readonly ZipArchiveEntry?[] _frames;
     private readonly ZipArchiveEntry? _audio;
@@ -70,14 +72,19 @@ internal sealed class ClipArchive : IDisposable
     public byte[] ReadFrame(int index)
     {
         var entry = _frames[index]!;
+        if (entry.Length > MaxFrameBytes)
+        {
+            throw new ClipException($"{Source.Name}: frame {index + 1} claims {entry.Length} bytes, more than any frame can need.");
+        }
+
         try
         {
             using var input = entry.Open();
-            using var copy = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
-            input.CopyTo(copy);
-            return copy.ToArray();
+            var bytes = new byte[entry.Length];
+            input.ReadExactly(bytes);
+            return bytes;
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException)
         {
             throw new ClipException($"{Source.Name}: frame {index + 1} is damaged ({ex.Message}).", ex);
         }

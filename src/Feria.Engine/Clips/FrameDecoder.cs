@@ -7,9 +7,14 @@ namespace Feria.Engine.Clips;
 /// player takes from. Frames the player has already passed are skipped without being decoded.
 /// The thread waits on the queue's monitor when there is nothing to do and ends soon after
 /// <see cref="Dispose"/>; the main thread only ever holds the lock for a few list operations.
+/// Taking a frame does not wake the thread: it looks for room again every
+/// <see cref="RefillCheck"/> instead. Waking it from the main thread once a frame let the woken
+/// thread take the main thread's core for several milliseconds.
 /// </summary>
 internal sealed class FrameDecoder : IDisposable
 {
+    private static readonly TimeSpan RefillCheck = TimeSpan.FromMilliseconds(8);
+
     private readonly object _gate = new();
     private readonly Queue<DecodedFrame> _ready = new();
     private readonly ClipSource _source;
@@ -75,11 +80,6 @@ internal sealed class FrameDecoder : IDisposable
             while (_ready.Count > 0 && _ready.Peek().Sequence <= sequence)
             {
                 frame = _ready.Dequeue();
-            }
-
-            if (frame is not null)
-            {
-                Monitor.PulseAll(_gate);
             }
         }
 
@@ -151,7 +151,7 @@ internal sealed class FrameDecoder : IDisposable
                 {
                     while (!_stopping && (_ready.Count >= _capacity || !HasMoreFrames()))
                     {
-                        Monitor.Wait(_gate);
+                        Monitor.Wait(_gate, RefillCheck);
                     }
 
                     if (_stopping)
