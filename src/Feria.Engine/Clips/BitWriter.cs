@@ -6,16 +6,16 @@ internal sealed class BitWriter(Stream output)
     private uint _buffer;
     private int _count;
 
-    /// <summary>Writes the low <paramref name="length"/> bits of <paramref name="code"/>.</summary>
+    /// <summary>Writes the low <paramref name="length"/> bits (at most 16) of <paramref name="code"/>.</summary>
     public void Write(int code, int length)
     {
-        for (var i = length - 1; i >= 0; i--)
+        // Bits above the count are left over from earlier bytes and fall off the top as it shifts.
+        _buffer = (_buffer << length) | ((uint)code & ((1u << length) - 1));
+        _count += length;
+        while (_count >= 8)
         {
-            _buffer = (_buffer << 1) | (uint)((code >> i) & 1);
-            if (++_count == 8)
-            {
-                Emit();
-            }
+            _count -= 8;
+            Emit((byte)(_buffer >> _count));
         }
     }
 
@@ -31,22 +31,18 @@ internal sealed class BitWriter(Stream output)
     /// <summary>Pads the last byte with one bits, as the format asks.</summary>
     public void Flush()
     {
-        while (_count != 0)
+        if (_count > 0)
         {
-            Write(1, 1);
+            Write((1 << (8 - _count)) - 1, 8 - _count);
         }
     }
 
-    private void Emit()
+    private void Emit(byte b)
     {
-        var b = (byte)_buffer;
         output.WriteByte(b);
         if (b == 0xFF)
         {
             output.WriteByte(0);
         }
-
-        _buffer = 0;
-        _count = 0;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Feria.Engine.Clips;
 
 /// <summary>
@@ -37,6 +39,7 @@ public static class JpegEncoder
 
     private static readonly int[] ZigZag = BuildZigZag();
     private static readonly float[] DctBasis = BuildDctBasis();
+    private static readonly Vector256<float>[] DctBasisColumns = BuildBasisColumns();
 
     /// <summary>
     /// Encodes an RGBA image (4 bytes a pixel, rows from the top) as a JPEG file.
@@ -153,6 +156,23 @@ public static class JpegEncoder
         return basis;
     }
 
+    private static Vector256<float>[] BuildBasisColumns()
+    {
+        var columns = new Vector256<float>[8];
+        Span<float> column = stackalloc float[8];
+        for (var x = 0; x < 8; x++)
+        {
+            for (var u = 0; u < 8; u++)
+            {
+                column[u] = DctBasis[(u * 8) + x];
+            }
+
+            columns[x] = Vector256.Create((ReadOnlySpan<float>)column);
+        }
+
+        return columns;
+    }
+
     private static byte[] ScaleTable(byte[] table, int quality)
     {
         var scale = quality < 50 ? 5000 / quality : 200 - (quality * 2);
@@ -185,35 +205,31 @@ public static class JpegEncoder
         }
     }
 
+    // F = C·X·Cᵀ with each 8-sample row of the block in one vector: first the columns (C·X), then
+    // each row of that against the rows of Cᵀ.
     private static void ForwardDct(ReadOnlySpan<float> block, float[] result)
     {
-        Span<float> rows = stackalloc float[BlockSize];
+        Span<Vector256<float>> rows = stackalloc Vector256<float>[8];
         for (var y = 0; y < 8; y++)
         {
-            for (var u = 0; u < 8; u++)
-            {
-                var sum = 0f;
-                for (var x = 0; x < 8; x++)
-                {
-                    sum += DctBasis[(u * 8) + x] * block[(y * 8) + x];
-                }
-
-                rows[(y * 8) + u] = sum;
-            }
+            rows[y] = Vector256.Create(block.Slice(y * 8, 8));
         }
 
         for (var v = 0; v < 8; v++)
         {
-            for (var u = 0; u < 8; u++)
+            var column = Vector256<float>.Zero;
+            for (var y = 0; y < 8; y++)
             {
-                var sum = 0f;
-                for (var y = 0; y < 8; y++)
-                {
-                    sum += DctBasis[(v * 8) + y] * rows[(y * 8) + u];
-                }
-
-                result[(v * 8) + u] = sum;
+                column += rows[y] * DctBasis[(v * 8) + y];
             }
+
+            var sum = Vector256<float>.Zero;
+            for (var x = 0; x < 8; x++)
+            {
+                sum += DctBasisColumns[x] * column.GetElement(x);
+            }
+
+            sum.CopyTo(result.AsSpan(v * 8, 8));
         }
     }
 
