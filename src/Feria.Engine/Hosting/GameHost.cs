@@ -3,6 +3,7 @@ using Feria.Engine.Audio;
 using Feria.Engine.Device;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Rendering;
+using Feria.Engine.Resources;
 using Feria.Engine.Storage;
 using Feria.Engine.Timing;
 using Feria.Engine.Ui;
@@ -73,6 +74,13 @@ public sealed class GameHost
 
     /// <summary>The sound mixer, its output and the global listener volume, shared by every scene.</summary>
     public AudioMixer Audio { get; } = new();
+
+    /// <summary>
+    /// The files shipped with the game: by default the "Resources" folder beside the program,
+    /// read on the main thread so headless runs replay exactly; the desktop game sets one that
+    /// reads in the background.
+    /// </summary>
+    public BuiltInResources Resources { get => field ??= new BuiltInResources(BuiltInResources.DefaultRoot, Log, Time); set; }
 
     /// <summary>What draws the frame; nothing, headless.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
