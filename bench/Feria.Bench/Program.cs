@@ -19,8 +19,11 @@ public static class Program
             case "physics":
                 PhysicsBenchmark.Run(rest, Console.Out);
                 return 0;
+            case "clip":
+                ClipBenchmark.Run(rest, Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|clip [options]");
                 return 2;
         }
     }
