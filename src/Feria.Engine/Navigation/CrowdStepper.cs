@@ -168,12 +168,10 @@ internal sealed class CrowdStepper
         var final = agent.FinalPoint;
         var toFinal = final - p;
         var finalDistance = toFinal.Length();
-        if (agent.Arrived || finalDistance <= MathF.Max(agent.StoppingDistance, ArriveTolerance))
+        var arriveDistance = agent.StoppingDistance + ArriveTolerance;
+        if (agent.Arrived || finalDistance <= arriveDistance)
         {
-            if (!agent.Arrived && finalDistance <= MathF.Max(agent.StoppingDistance, ArriveTolerance))
-            {
-                agent.Arrived = true;
-            }
+            agent.Arrived |= finalDistance <= arriveDistance;
 
             // Pushed well away from its spot, an agent that had arrived walks back.
             if (agent.Arrived && finalDistance > agent.StoppingDistance + 0.25f)

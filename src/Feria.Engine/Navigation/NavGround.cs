@@ -28,7 +28,7 @@ public sealed class NavGround : ISceneSystem
     private Vector2 _dirtyMin = new(float.MaxValue);
     private Vector2 _dirtyMax = new(float.MinValue);
     private float _clearance = 0.34f;
-    private float _maxStep = 0.25f;
+    private float _maxStep = 0.15f;
     private long _frame;
 
     /// <summary>An empty ground; scenes get theirs through <see cref="Of"/>.</summary>
