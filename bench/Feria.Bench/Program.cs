@@ -12,8 +12,11 @@ public static class Program
             case "engine":
                 EngineBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
                 return 0;
+            case "crowd":
+                CrowdBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N]");
+                Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N] | crowd [--counts 300,1000,3000]");
                 return 2;
         }
     }

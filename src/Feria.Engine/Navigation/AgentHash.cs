@@ -73,6 +73,15 @@ internal sealed class AgentHash
         return (z * Columns) + x;
     }
 
+    /// <summary>The columns and rows of the buckets that cover a square of half-side <paramref name="range"/> round a point.</summary>
+    public void Cover(Vector2 p, float range, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Math.Clamp((int)((p.X - range - _origin.X) * _inverseSize.X), 0, Columns - 1);
+        x1 = Math.Clamp((int)((p.X + range - _origin.X) * _inverseSize.X), 0, Columns - 1);
+        z0 = Math.Clamp((int)((p.Y - range - _origin.Y) * _inverseSize.Y), 0, Rows - 1);
+        z1 = Math.Clamp((int)((p.Y + range - _origin.Y) * _inverseSize.Y), 0, Rows - 1);
+    }
+
     public int BucketStart(int bucket) => _start[bucket];
 
     public int BucketEnd(int bucket) => _start[bucket + 1];

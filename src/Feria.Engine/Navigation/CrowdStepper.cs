@@ -14,8 +14,9 @@ internal sealed class CrowdStepper
     private const float CornerReach = 0.3f;      // metres: a corner counts as passed this close
     private const float ArriveTolerance = 0.02f; // metres from the final point counted as there
     private const float MinPairDistance = 0.05f; // pairs closer than this ignore each other
-    private const int MaxNeighbours = 16;        // in a dense crowd the nearest few are enough
+    private const int MaxNeighbours = 10;        // in a dense crowd the nearest few are enough
     private const int CheckInterval = 20;        // frames between an agent's line-of-sight checks
+    private const float RepairDistance = 1f;     // metres: closer than this to a corner out of view, slide on round it
 
     private readonly NavGrid _grid;
     private readonly PathPlanner _planner;
@@ -24,6 +25,8 @@ internal sealed class CrowdStepper
     private Vector2[] _positions = [];
     private Vector2[] _moved = [];
     private Vector2[] _push = [];
+    private Vector2[] _velocities = [];
+    private float[] _radii = [];
     private long _frame;
 
     public CrowdStepper(NavGrid grid, PathPlanner planner)
@@ -50,7 +53,7 @@ internal sealed class CrowdStepper
         }
 
         var gridMax = _grid.Origin + new Vector2(_grid.Width * _grid.CellSize, _grid.Depth * _grid.CellSize);
-        _hash.Build(_positions.AsSpan(0, count), _grid.Origin, gridMax, MathF.Max(1f, (2f * maxRadius) + LookAhead));
+        _hash.Build(_positions.AsSpan(0, count), _grid.Origin, gridMax, MathF.Max(0.5f, maxRadius + (LookAhead * 0.5f)));
         for (var i = 0; i < count; i++)
         {
             Steer(i, dt, generation);
@@ -83,6 +86,8 @@ internal sealed class CrowdStepper
             _positions = new Vector2[size];
             _moved = new Vector2[size];
             _push = new Vector2[size];
+            _velocities = new Vector2[size];
+            _radii = new float[size];
         }
 
         var count = 0;
@@ -93,13 +98,14 @@ internal sealed class CrowdStepper
                 continue;
             }
 
-            var p = agent.Transform.Position;
+            var transform = agent.Transform;
+            var p = transform.Parent is null ? transform.LocalPosition : transform.Position;
             if (!(Vector3.DistanceSquared(p, agent.LastWritten) < 1e-8f))
             {
                 // Placed from elsewhere (or new): start afresh from here.
                 agent.NeedsPlan = true;
                 agent.DestinationChanged |= agent.HasDestination;
-                var forward = agent.Transform.Forward;
+                var forward = transform.Forward;
                 agent.Yaw = MathF.Atan2(forward.X, forward.Z);
                 agent.LastWritten = p;
             }
@@ -107,6 +113,8 @@ internal sealed class CrowdStepper
             agent.Position2 = new Vector2(p.X, p.Z);
             _live[count] = agent;
             _positions[count] = agent.Position2;
+            _velocities[count] = agent.Motion;
+            _radii[count] = agent.Radius;
             count++;
         }
 
@@ -248,10 +256,20 @@ internal sealed class CrowdStepper
             return;
         }
 
+        // Tight cells do not count here: the ground keeps the agent out of them and it slides along.
         var index = agent.CornerIndex;
-        if (!GridRay.IsClear(_grid, p, agent.Corners[index], MaxStep, index == agent.CornerCount - 1 ? agent.FinalTightRadius : 0f))
+        if (!GridRay.IsClear(_grid, p, agent.Corners[index], MaxStep, float.PositiveInfinity))
         {
-            agent.NeedsPlan = true;
+            // Jostled off the line: past the corner already, or close enough to slide round it.
+            if (index + 1 < agent.CornerCount && GridRay.IsClear(_grid, p, agent.Corners[index + 1], MaxStep, 0f))
+            {
+                agent.CornerIndex = index + 1;
+            }
+            else if (Vector2.DistanceSquared(p, agent.Corners[index]) > RepairDistance * RepairDistance)
+            {
+                agent.NeedsPlan = true;
+            }
+
             return;
         }
 
@@ -291,139 +309,114 @@ internal sealed class CrowdStepper
     // Steers away from neighbours the agent is about to walk into, and off those it already touches.
     private Vector2 Avoidance(int i, Vector2 preferred)
     {
-        var agent = _live[i];
-        if (agent.Radius * 2f < MinPairDistance)
+        var radius = _radii[i];
+        if (radius * 2f < MinPairDistance)
         {
             return Vector2.Zero;
         }
 
         var p = _positions[i];
-        var v = agent.Motion;
+        var v = _velocities[i];
         var steer = Vector2.Zero;
         var seen = 0;
-        var bucket = _hash.BucketOf(p);
-        var bx = bucket % _hash.Columns;
-        var bz = bucket / _hash.Columns;
-        for (var z = Math.Max(0, bz - 1); z <= Math.Min(_hash.Rows - 1, bz + 1) && seen < MaxNeighbours; z++)
+        _hash.Cover(p, (2f * radius) + LookAhead, out var x0, out var x1, out var z0, out var z1);
+        for (var z = z0; z <= z1; z++)
         {
-            for (var x = Math.Max(0, bx - 1); x <= Math.Min(_hash.Columns - 1, bx + 1) && seen < MaxNeighbours; x++)
+            var row = z * _hash.Columns;
+            var end = _hash.BucketEnd(row + x1);
+            for (var k = _hash.BucketStart(row + x0); k < end; k++)
             {
-                var b = (z * _hash.Columns) + x;
-                var end = _hash.BucketEnd(b);
-                for (var k = _hash.BucketStart(b); k < end; k++)
+                var j = _hash.Item(k);
+                var pair = 2f * MathF.Min(radius, _radii[j]);
+                if (j == i || pair < MinPairDistance)
                 {
-                    var j = _hash.Item(k);
-                    if (j == i)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
 
-                    var other = _live[j];
-                    var pair = 2f * MathF.Min(agent.Radius, other.Radius);
-                    if (pair < MinPairDistance)
-                    {
-                        continue;
-                    }
+                var d = _positions[j] - p;
+                var range = pair + LookAhead;
+                var distanceSquared = d.LengthSquared();
+                if (distanceSquared > range * range)
+                {
+                    continue;
+                }
 
-                    var d = _positions[j] - p;
-                    var range = pair + LookAhead;
-                    var distanceSquared = d.LengthSquared();
-                    if (distanceSquared > range * range)
-                    {
-                        continue;
-                    }
-
-                    seen++;
+                var margin = pair + 0.1f;
+                if (distanceSquared < margin * margin && distanceSquared > 1e-10f)
+                {
                     var distance = MathF.Sqrt(distanceSquared);
-                    var margin = pair + 0.1f;
-                    if (distance < margin && distance > 1e-5f)
-                    {
-                        steer -= d * (MathF.Min((margin - distance) / 0.1f, 1f) / distance);
-                    }
+                    steer -= d * (MathF.Min((margin - distance) / 0.1f, 1f) / distance);
+                }
 
-                    var relative = v - other.Motion;
-                    var relativeSquared = relative.LengthSquared();
-                    if (relativeSquared < 1e-4f)
-                    {
-                        continue;
-                    }
-
-                    var t = Vector2.Dot(d, relative) / relativeSquared;
-                    if (t <= 0f || t >= AvoidTime)
-                    {
-                        continue;
-                    }
-
+                var relative = v - _velocities[j];
+                var relativeSquared = relative.LengthSquared();
+                var along = Vector2.Dot(d, relative);
+                if (relativeSquared > 1e-4f && along > 0f && along < AvoidTime * relativeSquared)
+                {
+                    var t = along / relativeSquared;
                     var closest = d - (relative * t);
-                    var closestDistance = closest.Length();
-                    if (closestDistance >= margin)
+                    var closestSquared = closest.LengthSquared();
+                    if (closestSquared < margin * margin)
                     {
-                        continue;
+                        // Straight at each other: both turn to their right and pass.
+                        var closestDistance = MathF.Sqrt(closestSquared);
+                        var away = closestDistance > 1e-3f
+                            ? -closest / closestDistance
+                            : RightOf(preferred.LengthSquared() > 1e-6f ? preferred : v);
+                        steer += away * ((1f - (t / AvoidTime)) * (margin - closestDistance) / margin * 2f);
                     }
+                }
 
-                    // Straight at each other: both turn to their right and pass.
-                    var away = closestDistance > 1e-3f
-                        ? -closest / closestDistance
-                        : RightOf(preferred.LengthSquared() > 1e-6f ? preferred : v);
-                    steer += away * ((1f - (t / AvoidTime)) * (margin - closestDistance) / margin * 2f);
+                if (++seen >= MaxNeighbours)
+                {
+                    return steer * _live[i].Speed;
                 }
             }
         }
 
-        return steer * agent.Speed;
+        return steer * _live[i].Speed;
     }
 
     // Pushes apart agents that overlap after moving, each taking half of the overlap.
     private Vector2 Separation(int i)
     {
-        var agent = _live[i];
-        if (agent.Radius * 2f < MinPairDistance)
+        var radius = _radii[i];
+        if (radius * 2f < MinPairDistance)
         {
             return Vector2.Zero;
         }
 
         var p = _moved[i];
         var push = Vector2.Zero;
-        var bucket = _hash.BucketOf(_positions[i]);
-        var bx = bucket % _hash.Columns;
-        var bz = bucket / _hash.Columns;
-        for (var z = Math.Max(0, bz - 1); z <= Math.Min(_hash.Rows - 1, bz + 1); z++)
+        _hash.Cover(_positions[i], (2f * radius) + 0.1f, out var x0, out var x1, out var z0, out var z1);
+        for (var z = z0; z <= z1; z++)
         {
-            for (var x = Math.Max(0, bx - 1); x <= Math.Min(_hash.Columns - 1, bx + 1); x++)
+            var row = z * _hash.Columns;
+            var end = _hash.BucketEnd(row + x1);
+            for (var k = _hash.BucketStart(row + x0); k < end; k++)
             {
-                var b = (z * _hash.Columns) + x;
-                var end = _hash.BucketEnd(b);
-                for (var k = _hash.BucketStart(b); k < end; k++)
+                var j = _hash.Item(k);
+                var pair = 2f * MathF.Min(radius, _radii[j]);
+                if (j == i || pair < MinPairDistance)
                 {
-                    var j = _hash.Item(k);
-                    if (j == i)
-                    {
-                        continue;
-                    }
-
-                    var pair = 2f * MathF.Min(agent.Radius, _live[j].Radius);
-                    if (pair < MinPairDistance)
-                    {
-                        continue;
-                    }
-
-                    var d = _moved[j] - p;
-                    var distanceSquared = d.LengthSquared();
-                    if (distanceSquared >= pair * pair)
-                    {
-                        continue;
-                    }
-
-                    var distance = MathF.Sqrt(distanceSquared);
-                    var direction = distance > 1e-5f ? d / distance : new Vector2(j > i ? 1f : -1f, 0f);
-                    push -= direction * ((pair - distance) * 0.5f);
+                    continue;
                 }
+
+                var d = _moved[j] - p;
+                var distanceSquared = d.LengthSquared();
+                if (distanceSquared >= pair * pair)
+                {
+                    continue;
+                }
+
+                var distance = MathF.Sqrt(distanceSquared);
+                var direction = distance > 1e-5f ? d / distance : new Vector2(j > i ? 1f : -1f, 0f);
+                push -= direction * ((pair - distance) * 0.5f);
             }
         }
 
         var length = push.Length();
-        var limit = agent.Radius;
-        return length > limit ? push * (limit / length) : push;
+        return length > radius ? push * (radius / length) : push;
     }
 
     // Keeps a move on the ground: slides along a blocked axis, or stays put.
@@ -485,23 +478,44 @@ internal sealed class CrowdStepper
         var cell = _grid.IsEmpty ? -1 : _grid.CellAt(p);
         var y = cell >= 0 && _grid.State[cell] != NavCellState.None ? _grid.HeightAt(cell, p) : agent.LastWritten.Y;
         var position = new Vector3(p.X, y, p.Y);
+        var transform = agent.Transform;
+        var root = transform.Parent is null;
         var motion = agent.Motion;
         if (motion.LengthSquared() > 1e-4f)
         {
             var wanted = MathF.Atan2(motion.X, motion.Y);
             var diff = wanted - agent.Yaw;
             diff -= MathF.Round(diff / (2f * MathF.PI)) * 2f * MathF.PI;
-            var maxTurn = agent.AngularSpeed * (MathF.PI / 180f) * dt;
-            agent.Yaw += Math.Clamp(diff, -maxTurn, maxTurn);
-            agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, agent.Yaw);
+            if (diff != 0f)
+            {
+                var maxTurn = agent.AngularSpeed * (MathF.PI / 180f) * dt;
+                agent.Yaw += Math.Clamp(diff, -maxTurn, maxTurn);
+                var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, agent.Yaw);
+                if (root)
+                {
+                    transform.LocalRotation = rotation;
+                }
+                else
+                {
+                    transform.Rotation = rotation;
+                }
+            }
         }
 
         if (position != agent.LastWritten)
         {
-            agent.Transform.Position = position;
+            if (root)
+            {
+                transform.LocalPosition = position;
+                agent.LastWritten = position;
+            }
+            else
+            {
+                transform.Position = position;
+                agent.LastWritten = transform.Position; // as read back through the parent, so it is not taken for a move
+            }
         }
 
-        agent.LastWritten = agent.Transform.Position;
         agent.Position2 = p;
     }
 

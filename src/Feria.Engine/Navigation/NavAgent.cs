@@ -79,6 +79,11 @@ public sealed class NavAgent : Behaviour
 
     internal int SourceCell { get; set; } = -1;
 
+    // The destination cell this agent is counted under, and the grid layout the count belongs to.
+    internal int SharedCell { get; set; } = -1;
+
+    internal int SharedLayout { get; set; }
+
     internal Vector2 FinalPoint { get; set; }
 
     internal float FinalTightRadius { get; set; }
@@ -123,6 +128,7 @@ public sealed class NavAgent : Behaviour
         Arrived = false;
         CornerCount = 0;
         RemainingDistance = 0f;
+        Ground?.Forget(this);
     }
 
     /// <inheritdoc />

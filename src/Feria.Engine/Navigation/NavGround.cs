@@ -87,6 +87,12 @@ public sealed class NavGround : ISceneSystem
     /// </summary>
     public int MaxFieldsPerFrame { get; set; } = 6;
 
+    /// <summary>
+    /// How many path searches for lone agents (whose destination few others share) may run in one
+    /// frame; agents beyond that keep their old plan for a frame or two.
+    /// </summary>
+    public int MaxSearchesPerFrame { get; set; } = 48;
+
     /// <summary>Distance fields computed since the ground was made.</summary>
     public long FieldsComputed => _fields.Computed;
 
@@ -218,6 +224,14 @@ public sealed class NavGround : ISceneSystem
         if (_anyRemoved)
         {
             _anyRemoved = false;
+            foreach (var agent in _agents)
+            {
+                if (agent.IsRemoved)
+                {
+                    _planner.Unshare(agent);
+                }
+            }
+
             _agents.RemoveAll(static a => a.IsRemoved);
             for (var i = 0; i < _agents.Count; i++)
             {
@@ -227,6 +241,7 @@ public sealed class NavGround : ISceneSystem
 
         _planner.MaxStep = _maxStep;
         _planner.FieldBudget = MaxFieldsPerFrame;
+        _planner.SearchBudget = MaxSearchesPerFrame;
         _planner.Frame = _frame;
         _stepper.MaxStep = _maxStep;
         _stepper.Step(_agents, (float)deltaTime, Generation);
@@ -251,6 +266,8 @@ public sealed class NavGround : ISceneSystem
         _agents.Add(agent);
         return this;
     }
+
+    internal void Forget(NavAgent agent) => _planner.Unshare(agent);
 
     internal void MarkObstacleDirty(NavObstacle obstacle)
     {
@@ -293,6 +310,7 @@ public sealed class NavGround : ISceneSystem
             var margin = new Vector2(_grid.CellSize);
             _grid.Layout(min - margin, max + margin);
             _grid.Rebuild(0, 0, _grid.Width - 1, _grid.Depth - 1, _areas, _obstacles, _clearance, _maxStep);
+            _planner.Relayout();
             FinishRebuild(resized: true);
             return;
         }

@@ -12,8 +12,15 @@ internal sealed class PathPlanner
     private const int MaxChainSteps = 600;      // a partial plan beyond this; the agent replans at its end
     private const float FinalApproach = 1f;      // metres: the last stretch goes straight at the exact point
 
+    private const int ShareThreshold = 6;        // agents heading for one cell before a whole field pays for itself
+    private const int PullStride = 4;             // chain cells skipped per line-of-sight test while pulling corners
+
     private readonly NavGrid _grid;
     private readonly FieldCache _fields;
+    private readonly PathSearch _search = new();
+    private int[] _chain = new int[256];
+    private int[] _sharers = [];
+    private int _layout;
 
     public PathPlanner(NavGrid grid, FieldCache fields)
     {
@@ -26,6 +33,12 @@ internal sealed class PathPlanner
     /// <summary>Fields that may still be computed this frame.</summary>
     public int FieldBudget { get; set; }
 
+    /// <summary>Searches for a lone agent's path that may still be run this frame.</summary>
+    public int SearchBudget { get; set; }
+
+    /// <summary>Cells expanded by path searches so far.</summary>
+    public long SearchedCells => _search.Expanded;
+
     public long Frame { get; set; }
 
     /// <summary>
@@ -33,6 +46,13 @@ internal sealed class PathPlanner
     /// no walkable ground at all.
     /// </summary>
     public bool Resolve(NavAgent agent)
+    {
+        var placed = Place(agent);
+        Share(agent);
+        return placed;
+    }
+
+    private bool Place(NavAgent agent)
     {
         var p = agent.Position2;
         var d = new Vector2(agent.Destination.X, agent.Destination.Z);
@@ -74,23 +94,33 @@ internal sealed class PathPlanner
     }
 
     /// <summary>
-    /// Plans the corners from the agent's position to its final point. False when a field was
-    /// needed but none could be computed this frame; the agent then keeps its old plan.
+    /// Plans the corners from the agent's position to its final point. False when a field or a
+    /// search was needed but this frame's budget is spent; the agent then keeps its old plan.
     /// </summary>
     public bool Plan(NavAgent agent)
     {
         var p = agent.Position2;
         var final = agent.FinalPoint;
-        var corners = agent.Corners;
         if (GridRay.IsClear(_grid, p, final, MaxStep, agent.FinalTightRadius))
         {
-            corners[0] = final;
+            agent.Corners[0] = final;
             Finish(agent, 1, reachesFinal: true);
             return true;
         }
 
-        var field = _fields.Find(agent.SourceCell, Frame);
-        if (field is null)
+        var source = agent.SourceCell;
+        var start = StartCell(p, _grid.Region[source]);
+        if (start < 0)
+        {
+            // Nowhere near ground that leads there: head straight and let the ground stop us.
+            agent.Corners[0] = final;
+            Finish(agent, 1, reachesFinal: true);
+            return true;
+        }
+
+        var length = 0;
+        var field = _fields.Find(source, Frame);
+        if (field is null && _sharers[source] >= ShareThreshold)
         {
             if (FieldBudget <= 0)
             {
@@ -98,32 +128,94 @@ internal sealed class PathPlanner
             }
 
             FieldBudget--;
-            field = _fields.Compute(_grid, agent.SourceCell, Frame);
+            field = _fields.Compute(_grid, source, Frame);
         }
 
-        var distance = field.Distance;
-        var count = 0;
-        var cur = StartCell(p, distance);
-        if (cur < 0)
+        if (field is not null)
         {
-            // Nowhere near a cell that leads there: head straight and let the ground stop us.
-            corners[0] = final;
+            length = Descend(field.Distance, start, source);
+        }
+        else
+        {
+            if (SearchBudget <= 0)
+            {
+                return false;
+            }
+
+            SearchBudget--;
+            length = _search.Find(_grid, start, source, ref _chain);
+        }
+
+        if (length == 0)
+        {
+            agent.Corners[0] = final;
             Finish(agent, 1, reachesFinal: true);
             return true;
         }
 
-        var anchor = p;
-        if (_grid.CellAt(p) != cur)
+        PullCorners(agent, p, length);
+        return true;
+    }
+
+    /// <summary>Counts the agent among those heading for its destination cell.</summary>
+    public void Share(NavAgent agent)
+    {
+        Unshare(agent);
+        if (agent.SourceCell >= 0)
         {
-            anchor = _grid.Centre(cur);
-            corners[count++] = anchor;
+            EnsureSharers();
+            _sharers[agent.SourceCell]++;
+            agent.SharedCell = agent.SourceCell;
+            agent.SharedLayout = _layout;
+        }
+    }
+
+    /// <summary>No longer counts the agent among those heading for a cell.</summary>
+    public void Unshare(NavAgent agent)
+    {
+        if (agent.SharedCell >= 0 && agent.SharedLayout == _layout && agent.SharedCell < _sharers.Length)
+        {
+            _sharers[agent.SharedCell]--;
         }
 
+        agent.SharedCell = -1;
+    }
+
+    /// <summary>The grid was laid out anew: every count starts again.</summary>
+    public void Relayout()
+    {
+        _layout++;
+        _sharers = new int[_grid.CellCount];
+    }
+
+    private void EnsureSharers()
+    {
+        if (_sharers.Length != _grid.CellCount)
+        {
+            Relayout();
+        }
+    }
+
+    // Follows the field downhill from the start, writing the cells walked into the chain.
+    private int Descend(int[] distance, int start, int source)
+    {
         var links = _grid.Links;
         var width = _grid.Width;
-        var steps = 0;
-        while (cur != agent.SourceCell && steps++ < MaxChainSteps && count < NavAgent.MaxCorners - 1)
+        var length = 0;
+        var cur = start;
+        while (true)
         {
+            if (length == _chain.Length)
+            {
+                Array.Resize(ref _chain, _chain.Length * 2);
+            }
+
+            _chain[length++] = cur;
+            if (cur == source || length > MaxChainSteps)
+            {
+                return length;
+            }
+
             var next = -1;
             var best = distance[cur];
             var mask = links[cur];
@@ -142,35 +234,71 @@ internal sealed class PathPlanner
 
             if (next < 0)
             {
-                break;
-            }
-
-            if (!GridRay.IsClear(_grid, anchor, _grid.Centre(next), MaxStep, 0f))
-            {
-                anchor = _grid.Centre(cur);
-                corners[count++] = anchor;
+                return length;
             }
 
             cur = next;
         }
+    }
 
-        if (cur == agent.SourceCell)
+    // Keeps only the cells of the chain where the straight line of sight from the last corner breaks.
+    private void PullCorners(NavAgent agent, Vector2 p, int length)
+    {
+        var corners = agent.Corners;
+        var count = 0;
+        var anchor = p;
+        var anchorIndex = 0;
+        if (_grid.CellAt(p) != _chain[0])
         {
-            if (!GridRay.IsClear(_grid, anchor, final, MaxStep, agent.FinalTightRadius) && count < NavAgent.MaxCorners - 1)
+            anchor = _grid.Centre(_chain[0]);
+            corners[count++] = anchor;
+        }
+
+        var k = 1;
+        while (k < length && count < NavAgent.MaxCorners - 1)
+        {
+            // Look a few cells ahead at a time; only where the view breaks, step back cell by cell.
+            var probe = Math.Min(k + PullStride - 1, length - 1);
+            if (GridRay.IsClear(_grid, anchor, _grid.Centre(_chain[probe]), MaxStep, 0f))
             {
-                corners[count++] = _grid.Centre(cur);
+                k = probe + 1;
+                continue;
             }
 
-            corners[count++] = final;
+            var visible = k - 1;
+            for (var j = k; j <= probe && GridRay.IsClear(_grid, anchor, _grid.Centre(_chain[j]), MaxStep, 0f); j++)
+            {
+                visible = j;
+            }
+
+            if (visible == anchorIndex)
+            {
+                visible = anchorIndex + 1; // a neighbour's centre is always in view of the corner it follows
+            }
+
+            anchor = _grid.Centre(_chain[visible]);
+            anchorIndex = visible;
+            corners[count++] = anchor;
+            k = visible + 1;
+        }
+
+        var last = _chain[length - 1];
+        if (k >= length && last == agent.SourceCell)
+        {
+            if (!GridRay.IsClear(_grid, anchor, agent.FinalPoint, MaxStep, agent.FinalTightRadius) && count < NavAgent.MaxCorners - 1
+                && anchorIndex != length - 1)
+            {
+                corners[count++] = _grid.Centre(last);
+            }
+
+            corners[count++] = agent.FinalPoint;
             Finish(agent, count, reachesFinal: true);
         }
         else
         {
-            corners[count++] = _grid.Centre(cur);
+            corners[count++] = _grid.Centre(_chain[Math.Min(k, length - 1)]);
             Finish(agent, count, reachesFinal: false);
         }
-
-        return true;
     }
 
     /// <summary>The region of the walkable cell under or nearest a point (0 when none).</summary>
@@ -194,11 +322,11 @@ internal sealed class PathPlanner
         agent.NeedsPlan = false;
     }
 
-    // The agent's own cell when the field reaches it, else the reached cell nearest it close by.
-    private int StartCell(Vector2 p, int[] distance)
+    // The agent's own cell when it is walkable ground of the region, else the nearest such cell close by.
+    private int StartCell(Vector2 p, int region)
     {
         var cell = _grid.CellAt(p);
-        if (cell >= 0 && distance[cell] != DistanceField.Unreached)
+        if (cell >= 0 && _grid.State[cell] == NavCellState.Walkable && _grid.Region[cell] == region)
         {
             return cell;
         }
@@ -217,7 +345,7 @@ internal sealed class PathPlanner
                 }
 
                 var other = ((cz + dz) * _grid.Width) + cx + dx;
-                if (distance[other] == DistanceField.Unreached)
+                if (_grid.State[other] != NavCellState.Walkable || _grid.Region[other] != region)
                 {
                     continue;
                 }
