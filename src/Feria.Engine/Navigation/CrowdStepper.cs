@@ -130,12 +130,22 @@ internal sealed class CrowdStepper
         {
             if (agent.DestinationChanged || agent.ResolvedGeneration != generation)
             {
+                // A destination that only crept along (one agent chasing another) keeps the plan and moves its end.
+                var patch = !agent.NeedsPlan && agent.PlanReachesFinal && agent.CornerCount > 0 && agent.ResolvedGeneration == generation;
+                var oldSource = agent.SourceCell;
                 agent.DestinationChanged = false;
                 agent.ResolvedGeneration = generation;
-                agent.NeedsPlan = true;
                 if (!_planner.Resolve(agent))
                 {
                     agent.ResetPath();
+                }
+                else if (patch && Near(oldSource, agent.SourceCell))
+                {
+                    agent.Corners[agent.CornerCount - 1] = agent.FinalPoint;
+                }
+                else
+                {
+                    agent.NeedsPlan = true;
                 }
             }
 
@@ -258,7 +268,7 @@ internal sealed class CrowdStepper
 
         // Tight cells do not count here: the ground keeps the agent out of them and it slides along.
         var index = agent.CornerIndex;
-        if (!GridRay.IsClear(_grid, p, agent.Corners[index], MaxStep, float.PositiveInfinity))
+        if (!GridRay.IsClear(_grid, p, agent.Corners[index], MaxStep, float.PositiveInfinity, agent.FinalOpenCell))
         {
             // Jostled off the line: past the corner already, or close enough to slide round it.
             if (index + 1 < agent.CornerCount && GridRay.IsClear(_grid, p, agent.Corners[index + 1], MaxStep, 0f))
@@ -276,7 +286,7 @@ internal sealed class CrowdStepper
         if (index + 1 < agent.CornerCount)
         {
             var last = index + 1 == agent.CornerCount - 1;
-            if (GridRay.IsClear(_grid, p, agent.Corners[index + 1], MaxStep, last && agent.PlanReachesFinal ? agent.FinalTightRadius : 0f))
+            if (GridRay.IsClear(_grid, p, agent.Corners[index + 1], MaxStep, last && agent.PlanReachesFinal ? agent.FinalTightRadius : 0f, agent.FinalOpenCell))
             {
                 agent.CornerIndex = index + 1;
             }
@@ -456,21 +466,25 @@ internal sealed class CrowdStepper
             return false;
         }
 
-        if (_grid.State[fromCell] != NavCellState.Walkable)
+        var tight = agent.HasDestination ? agent.FinalTightRadius : 0f;
+        var open = agent.HasDestination ? agent.FinalOpenCell : -1;
+        var fromState = _grid.State[fromCell];
+        if (fromState != NavCellState.Walkable)
         {
-            // Somewhere it should not be (set down there, or on its final step): let it walk out.
-            return _grid.State[toCell] >= _grid.State[fromCell] || _grid.State[toCell] == NavCellState.Tight;
+            // Somewhere it should not be (set down there, or on its last step): let it walk out,
+            // but never from its final spot deeper in among an obstacle's cells.
+            var toState = _grid.State[toCell];
+            return toState >= NavCellState.Tight || toCell == open || (toState == fromState && fromCell != open);
         }
 
-        var tight = agent.HasDestination ? agent.FinalTightRadius : 0f;
         var dx = Math.Abs((toCell % _grid.Width) - (fromCell % _grid.Width));
         var dz = Math.Abs((toCell / _grid.Width) - (fromCell / _grid.Width));
         if (dx <= 1 && dz <= 1 && (dx == 0 || dz == 0))
         {
-            return GridRay.Enterable(_grid, fromCell, toCell, agent.FinalPoint, MaxStep, tight * tight);
+            return GridRay.Enterable(_grid, fromCell, toCell, agent.FinalPoint, MaxStep, tight * tight, open);
         }
 
-        return GridRay.IsClear(_grid, from, to, MaxStep, tight);
+        return GridRay.IsClear(_grid, from, to, MaxStep, tight, open);
     }
 
     private void Write(NavAgent agent, Vector2 p, float dt)
@@ -517,6 +531,17 @@ internal sealed class CrowdStepper
         }
 
         agent.Position2 = p;
+    }
+
+    private bool Near(int a, int b)
+    {
+        if (a < 0 || b < 0)
+        {
+            return false;
+        }
+
+        var w = _grid.Width;
+        return Math.Abs((a % w) - (b % w)) <= 2 && Math.Abs((a / w) - (b / w)) <= 2;
     }
 
     private static Vector2 RightOf(Vector2 direction) =>

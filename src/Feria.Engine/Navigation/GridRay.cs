@@ -8,10 +8,10 @@ internal static class GridRay
     /// <summary>
     /// True when every cell the segment from <paramref name="a"/> to <paramref name="b"/> touches,
     /// after the first, is walkable (or tight, within <paramref name="tightRadius"/> of
-    /// <paramref name="b"/>) and each step between them is climbable. A segment through a cell corner
+    /// <paramref name="b"/>, or <paramref name="openCell"/>) and each step between them is climbable. A segment through a cell corner
     /// needs both cells beside the corner.
     /// </summary>
-    public static bool IsClear(NavGrid grid, Vector2 a, Vector2 b, float maxStep, float tightRadius)
+    public static bool IsClear(NavGrid grid, Vector2 a, Vector2 b, float maxStep, float tightRadius, int openCell = -1)
     {
         var cs = grid.CellSize;
         var fx = (a.X - grid.Origin.X) / cs;
@@ -43,14 +43,14 @@ internal static class GridRay
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
-                if (!Enterable(grid, cell, cell + stepX, b, maxStep, tightSquared)
-                    || !Enterable(grid, cell, cell + (stepZ * width), b, maxStep, tightSquared))
+                if (!Enterable(grid, cell, cell + stepX, b, maxStep, tightSquared, openCell)
+                    || !Enterable(grid, cell, cell + (stepZ * width), b, maxStep, tightSquared, openCell))
                 {
                     return false;
                 }
 
                 var next = cell + stepX + (stepZ * width);
-                if (!Enterable(grid, cell + stepX, next, b, maxStep, tightSquared))
+                if (!Enterable(grid, cell + stepX, next, b, maxStep, tightSquared, openCell))
                 {
                     return false;
                 }
@@ -63,7 +63,7 @@ internal static class GridRay
             }
             else if (tMaxX < tMaxZ)
             {
-                if (!Enterable(grid, cell, cell + stepX, b, maxStep, tightSquared))
+                if (!Enterable(grid, cell, cell + stepX, b, maxStep, tightSquared, openCell))
                 {
                     return false;
                 }
@@ -74,7 +74,7 @@ internal static class GridRay
             }
             else
             {
-                if (!Enterable(grid, cell, cell + (stepZ * width), b, maxStep, tightSquared))
+                if (!Enterable(grid, cell, cell + (stepZ * width), b, maxStep, tightSquared, openCell))
                 {
                     return false;
                 }
@@ -94,7 +94,7 @@ internal static class GridRay
     }
 
     /// <summary>Whether an agent may walk from one cell into a touching one.</summary>
-    public static bool Enterable(NavGrid grid, int from, int to, Vector2 goal, float maxStep, float tightSquared)
+    public static bool Enterable(NavGrid grid, int from, int to, Vector2 goal, float maxStep, float tightSquared, int openCell = -1)
     {
         if ((uint)to >= (uint)grid.CellCount)
         {
@@ -102,7 +102,7 @@ internal static class GridRay
         }
 
         var state = grid.State[to];
-        if (state == NavCellState.Walkable
+        if (state == NavCellState.Walkable || to == openCell
             || (state == NavCellState.Tight && Vector2.DistanceSquared(grid.Centre(to), goal) <= tightSquared))
         {
             return grid.CanStep(from, to, maxStep);

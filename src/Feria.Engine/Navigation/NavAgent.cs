@@ -88,6 +88,9 @@ public sealed class NavAgent : Behaviour
 
     internal float FinalTightRadius { get; set; }
 
+    // The final point's own cell when obstacles close by mark it blocked though the point itself is clear of them.
+    internal int FinalOpenCell { get; set; } = -1;
+
     // The planned path: corners walked in order, the last one the final point when the plan reaches it.
     internal Vector2[] Corners { get; } = new Vector2[MaxCorners];
 

@@ -36,7 +36,7 @@ public sealed class NavGround : ISceneSystem
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         _grid = new NavGrid(cellSize);
-        _planner = new PathPlanner(_grid, _fields);
+        _planner = new PathPlanner(_grid, _fields, _obstacles);
         _stepper = new CrowdStepper(_grid, _planner);
     }
 

@@ -11,19 +11,22 @@ internal sealed class PathPlanner
 {
     private const int MaxChainSteps = 600;      // a partial plan beyond this; the agent replans at its end
     private const float FinalApproach = 1f;      // metres: the last stretch goes straight at the exact point
+    private const float OpenMargin = 0.1f;       // metres a final point must keep off an obstacle's footprint to be stepped on
 
     private const int ShareThreshold = 6;        // agents heading for one cell before a whole field pays for itself
     private const int PullStride = 4;             // chain cells skipped per line-of-sight test while pulling corners
 
     private readonly NavGrid _grid;
     private readonly FieldCache _fields;
+    private readonly List<NavObstacle> _obstacles;
     private readonly PathSearch _search = new();
     private int[] _chain = new int[256];
     private int[] _sharers = [];
     private int _layout;
 
-    public PathPlanner(NavGrid grid, FieldCache fields)
+    public PathPlanner(NavGrid grid, FieldCache fields, List<NavObstacle> obstacles)
     {
+        _obstacles = obstacles;
         _grid = grid;
         _fields = fields;
     }
@@ -63,6 +66,7 @@ internal sealed class PathPlanner
             agent.SourceCell = cell;
             agent.FinalPoint = d;
             agent.FinalTightRadius = 0f;
+            agent.FinalOpenCell = -1;
             return true;
         }
 
@@ -78,16 +82,36 @@ internal sealed class PathPlanner
         }
 
         agent.SourceCell = source;
-        if (cell >= 0 && _grid.State[cell] == NavCellState.Tight && Vector2.Distance(_grid.Centre(source), d) <= FinalApproach)
+        agent.FinalOpenCell = -1;
+        var state = cell >= 0 ? _grid.State[cell] : NavCellState.None;
+        var close = Vector2.Distance(_grid.Centre(source), d) <= FinalApproach;
+        if (close && (state == NavCellState.Tight || (state == NavCellState.Blocked && IsClearOfObstacles(d))))
         {
             // Free ground by an obstacle: the agent cannot path there but can step in at the end.
             agent.FinalPoint = d;
             agent.FinalTightRadius = FinalApproach;
+            if (state == NavCellState.Blocked)
+            {
+                agent.FinalOpenCell = cell;
+            }
         }
         else
         {
             agent.FinalPoint = _grid.ClosestPointInCell(source, d);
             agent.FinalTightRadius = 0f;
+        }
+
+        return true;
+    }
+
+    private bool IsClearOfObstacles(Vector2 p)
+    {
+        foreach (var obstacle in _obstacles)
+        {
+            if (obstacle.DistanceTo(p) < OpenMargin)
+            {
+                return false;
+            }
         }
 
         return true;
@@ -101,7 +125,7 @@ internal sealed class PathPlanner
     {
         var p = agent.Position2;
         var final = agent.FinalPoint;
-        if (GridRay.IsClear(_grid, p, final, MaxStep, agent.FinalTightRadius))
+        if (GridRay.IsClear(_grid, p, final, MaxStep, agent.FinalTightRadius, agent.FinalOpenCell))
         {
             agent.Corners[0] = final;
             Finish(agent, 1, reachesFinal: true);
@@ -285,7 +309,7 @@ internal sealed class PathPlanner
         var last = _chain[length - 1];
         if (k >= length && last == agent.SourceCell)
         {
-            if (!GridRay.IsClear(_grid, anchor, agent.FinalPoint, MaxStep, agent.FinalTightRadius) && count < NavAgent.MaxCorners - 1
+            if (!GridRay.IsClear(_grid, anchor, agent.FinalPoint, MaxStep, agent.FinalTightRadius, agent.FinalOpenCell) && count < NavAgent.MaxCorners - 1
                 && anchorIndex != length - 1)
             {
                 corners[count++] = _grid.Centre(last);

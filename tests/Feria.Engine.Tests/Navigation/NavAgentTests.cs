@@ -5,6 +5,14 @@ namespace Feria.Engine.Tests.Navigation;
 
 public sealed class NavAgentTests
 {
+    /// <summary>Sends its agent every frame to where another object stands, as a chasing car does.</summary>
+    private sealed class Chaser : Behaviour
+    {
+        public Transform? Quarry { get; set; }
+
+        protected internal override void Update() => SceneObject.GetComponent<NavAgent>()!.SetDestination(Quarry!.Position);
+    }
+
     [Fact]
     public void An_agent_walks_round_an_obstacle_into_its_destination_trigger_facing_its_way()
     {
@@ -202,5 +210,39 @@ public sealed class NavAgentTests
 
         nav.WalkUntilArrived(60, null, agents);
         Assert.All(agents, a => Assert.True(NavFixture.Flat(a.Transform.Position, destination) < 2f));
+    }
+
+    [Fact]
+    public void An_agent_sent_every_frame_after_a_walking_one_follows_it_round_an_obstacle()
+    {
+        var nav = new NavFixture(g => g.AddBox(new Vector3(0f, 0f, 0f), new Vector2(1f, 6f)));
+        var quarry = nav.Agent(new Vector3(-3f, 0f, -5f), new Vector3(4f, 0f, 2f), name: "Quarry");
+        var chaser = nav.Agent(new Vector3(-6f, 0f, 2f), new Vector3(-6f, 0f, 2f), name: "Chaser");
+        chaser.SceneObject.AddComponent(new Chaser { Quarry = quarry.Transform });
+        nav.WalkUntilArrived(30, null, quarry);
+        nav.Harness.StepSeconds(4);
+
+        // It ends up against its quarry, kept a pair distance off.
+        var gap = NavFixture.Flat(chaser.Transform.Position, quarry.Transform.Position);
+        Assert.InRange(gap, 0.6f, 0.9f);
+    }
+
+    [Fact]
+    public void A_destination_closer_to_a_rail_than_the_clearance_is_still_reached_exactly()
+    {
+        // A seat target 0.2 m in front of a stall's counter: too tight for paths, fine for a last step.
+        NavObstacle? counter = null;
+        var nav = new NavFixture(g => counter = g.AddBox(new Vector3(0f, 0f, 0f), new Vector2(4f, 1f)));
+        var destination = new Vector3(1f, 0f, -0.7f);
+        var agent = nav.Agent(new Vector3(0f, 0f, 5f), destination);
+        var closest = float.MaxValue;
+        nav.WalkUntilArrived(
+            30,
+            () => closest = MathF.Min(closest, counter!.DistanceTo(new Vector2(agent.Transform.Position.X, agent.Transform.Position.Z))),
+            agent);
+
+        Assert.False(nav.Ground.IsWalkable(destination));
+        Assert.True(NavFixture.Flat(agent.Transform.Position, destination) < 0.05f, $"ended at {agent.Transform.Position}");
+        Assert.True(closest > 0.15f, $"came within {closest} m of the counter");
     }
 }
