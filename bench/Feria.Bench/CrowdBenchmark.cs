@@ -47,7 +47,7 @@ public static class CrowdBenchmark
         }
 
         // Compiles the hot code to its optimised form first, so every count is measured on it.
-        Measure(300, timedFrames: 300);
+        Measure(1_000, timedFrames: 600);
         output.WriteLine("crowd: agents on an 80 m plaza with a ride, a serpentine queue, stalls and a fence; 60 frames per second");
         output.WriteLine($"{"agents",7} {"median ms/frame",16} {"p95 ms/frame",13} {"us/agent",9} {"fields",7} {"arrivals",9} {"bytes/frame",12}");
         foreach (var count in counts)
