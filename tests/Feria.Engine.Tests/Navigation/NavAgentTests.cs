@@ -245,4 +245,42 @@ public sealed class NavAgentTests
         Assert.True(NavFixture.Flat(agent.Transform.Position, destination) < 0.05f, $"ended at {agent.Transform.Position}");
         Assert.True(closest > 0.15f, $"came within {closest} m of the counter");
     }
+
+    [Fact]
+    public void A_crowd_squeezes_through_a_gap_without_agents_walking_into_each_other()
+    {
+        // Two stalls leave a 3 m gap; forty visitors from a block on one side gather on the other.
+        var nav = new NavFixture(g =>
+        {
+            g.AddBox(new Vector3(0f, 0f, 5.75f), new Vector2(1f, 8.5f));
+            g.AddBox(new Vector3(0f, 0f, -5.75f), new Vector2(1f, 8.5f));
+        });
+        var destination = new Vector3(6f, 0f, 0f);
+        var agents = Enumerable.Range(0, 40)
+            .Select(i => nav.Agent(new Vector3(-8f + (i % 5 * 0.9f), 0f, -4f + (i / 5 * 0.9f)), destination, name: $"Agent {i}"))
+            .ToArray();
+        foreach (var agent in agents)
+        {
+            agent.StoppingDistance = 4f;
+        }
+
+        var worstOverlap = 0f;
+        nav.WalkUntilArrived(
+            40,
+            () =>
+            {
+                for (var i = 0; i < agents.Length; i++)
+                {
+                    for (var j = i + 1; j < agents.Length; j++)
+                    {
+                        var gap = NavFixture.Flat(agents[i].Transform.Position, agents[j].Transform.Position);
+                        worstOverlap = MathF.Max(worstOverlap, 0.68f - gap);
+                    }
+                }
+            },
+            agents);
+
+        Assert.True(worstOverlap < 0.08f, $"two agents overlapped by {worstOverlap} m");
+        Assert.All(agents, a => Assert.True(a.Transform.Position.X > 1f, $"{a.Name} stayed behind at {a.Transform.Position}"));
+    }
 }
