@@ -8,7 +8,8 @@ namespace Feria.Engine.Navigation;
 /// heading turning towards its motion. For the last metre it goes straight at the exact
 /// destination point, so a destination trigger sized for a visitor standing there is met.
 /// Disabling it leaves it standing where it is; moving its transform from elsewhere (a new
-/// parent, a set position) is taken as its new starting point.
+/// parent, a set position) is taken as its new starting point. In a scene without walkable
+/// ground an agent stands.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {

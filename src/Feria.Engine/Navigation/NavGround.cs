@@ -108,14 +108,21 @@ public sealed class NavGround : ISceneSystem
     /// <summary>The obstacles placed on the ground.</summary>
     public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
 
-    /// <summary>The scene's ground, made the first time it is asked for.</summary>
+    /// <summary>
+    /// The scene's ground, made the first time it is asked for (agents ask when they are added). A
+    /// scene that wants other cells adds its own <c>new NavGround(cellSize)</c> through
+    /// <see cref="Scene.GetOrAddSystem{T}"/> before any agent.
+    /// </summary>
     public static NavGround Of(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         return scene.GetOrAddSystem(static _ => new NavGround());
     }
 
-    /// <summary>Adds a flat walkable rectangle between two corners (x and z) at a height.</summary>
+    /// <summary>
+    /// Adds a flat walkable rectangle between two corners (x and z) at a height. Agents may walk
+    /// right up to an area's edge: put a fence or a wall where they must keep off it.
+    /// </summary>
     public void AddArea(Vector2 min, Vector2 max, float height)
     {
         var lo = Vector2.Min(min, max);
