@@ -13,6 +13,7 @@ internal sealed class PathFollower
     private const float Regain = 0.25f;          // metres an arrived agent may be pushed off its spot before it walks back
     private const int CheckInterval = 20;        // frames between an agent's line-of-sight checks
     private const float RepairDistance = 1f;     // metres: closer than this to a corner out of view, slide on round it
+    private const float FinalStretch = 1f;       // metres of the last stretch walked straight at the exact point
 
     private readonly NavGrid _grid;
     private readonly PathPlanner _planner;
@@ -97,9 +98,9 @@ internal sealed class PathFollower
             Recheck(agent, p);
         }
 
-        // The last metre goes straight at the exact point whatever the plan says.
+        // The last metre goes straight at the exact point, unless a rail stands between.
         Vector2 target;
-        if (finalDistance <= 1f || agent.CornerCount == 0)
+        if (agent.CornerCount == 0 || (finalDistance <= FinalStretch && StraightToFinal(agent, p)))
         {
             target = final;
         }
@@ -175,6 +176,10 @@ internal sealed class PathFollower
             }
         }
     }
+
+    private bool StraightToFinal(NavAgent agent, Vector2 p) =>
+        (agent.PlanReachesFinal && agent.CornerIndex >= agent.CornerCount - 1)
+        || GridRay.IsClear(_grid, p, agent.FinalPoint, MaxStep, agent.FinalTightRadius, agent.FinalOpenCell);
 
     private static float Remaining(NavAgent agent, Vector2 p, bool straight)
     {

@@ -283,4 +283,14 @@ public sealed class NavAgentTests
         Assert.True(worstOverlap < 0.08f, $"two agents overlapped by {worstOverlap} m");
         Assert.All(agents, a => Assert.True(a.Transform.Position.X > 1f, $"{a.Name} stayed behind at {a.Transform.Position}"));
     }
+
+    [Fact]
+    public void A_destination_a_metre_away_behind_a_rail_is_walked_round_to()
+    {
+        var nav = new NavFixture(g => g.AddWall(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), 0.1f));
+        var destination = new Vector3(0f, 0f, 0.5f);
+        var agent = nav.Agent(new Vector3(0f, 0f, -0.5f), destination);
+        nav.WalkUntilArrived(20, null, agent);
+        Assert.True(NavFixture.Flat(agent.Transform.Position, destination) < 0.05f, $"ended at {agent.Transform.Position}");
+    }
 }
