@@ -36,8 +36,12 @@ internal sealed class FieldCache
         return null;
     }
 
-    /// <summary>Computes the field for a destination cell, reusing the least recently used one when full.</summary>
-    public DistanceField Compute(NavGrid grid, int source, long frame)
+    /// <summary>
+    /// Computes the field for a destination cell, reusing the least recently used one when full;
+    /// null when even that one was asked for within the last <paramref name="minIdleFrames"/>
+    /// frames, since taking its place would only have it computed again soon after.
+    /// </summary>
+    public DistanceField? Compute(NavGrid grid, int source, long frame, long minIdleFrames)
     {
         DistanceField field;
         if (_fields.Count < Math.Max(1, Capacity))
@@ -54,6 +58,11 @@ internal sealed class FieldCache
                 {
                     field = f;
                 }
+            }
+
+            if (field.Source >= 0 && frame - field.LastUsed < minIdleFrames)
+            {
+                return null;
             }
 
             if (field.Source >= 0)

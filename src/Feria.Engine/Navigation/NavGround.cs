@@ -82,8 +82,8 @@ public sealed class NavGround : ISceneSystem
     }
 
     /// <summary>
-    /// How many new distance fields may be computed in one frame; agents that need one beyond that
-    /// keep their old plan or head straight for a frame or two.
+    /// How many new distance fields may be computed in one frame; agents that would need one beyond
+    /// that search their own path meanwhile.
     /// </summary>
     public int MaxFieldsPerFrame { get; set; } = 6;
 

@@ -14,6 +14,7 @@ internal sealed class PathPlanner
     private const float OpenMargin = 0.1f;       // metres a final point must keep off an obstacle's footprint to be stepped on
 
     private const int ShareThreshold = 6;        // agents heading for one cell before a whole field pays for itself
+    private const int FieldIdleFrames = 120;      // a kept field asked for within this many frames is not given up
     private const int PullStride = 4;             // chain cells skipped per line-of-sight test while pulling corners
 
     private readonly NavGrid _grid;
@@ -144,15 +145,11 @@ internal sealed class PathPlanner
 
         var length = 0;
         var field = _fields.Find(source, Frame);
-        if (field is null && _sharers[source] >= ShareThreshold)
+        if (field is null && _sharers[source] >= ShareThreshold && FieldBudget > 0)
         {
-            if (FieldBudget <= 0)
-            {
-                return false;
-            }
-
+            // With every kept field still in use, these agents search like lone ones instead.
             FieldBudget--;
-            field = _fields.Compute(_grid, source, Frame);
+            field = _fields.Compute(_grid, source, Frame, FieldIdleFrames);
         }
 
         if (field is not null)
