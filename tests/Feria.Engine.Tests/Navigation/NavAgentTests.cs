@@ -147,7 +147,7 @@ public sealed class NavAgentTests
     }
 
     [Fact]
-    public void A_disabled_agent_stands_where_it_is_and_walks_on_when_enabled()
+    public void A_disabled_agent_stands_where_it_is_a_stopped_one_waits_and_both_walk_on()
     {
         var nav = new NavFixture();
         var agent = nav.Agent(new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f));
@@ -158,7 +158,14 @@ public sealed class NavAgentTests
         Assert.Equal(stoppedAt, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
 
+        // Stopped, it brakes and waits with its destination kept.
         agent.Enabled = true;
+        agent.IsStopped = true;
+        nav.Harness.StepSeconds(1);
+        Assert.Equal(0f, agent.Velocity.Length(), 3);
+        Assert.True(agent.HasPath);
+
+        agent.IsStopped = false;
         nav.WalkUntilArrived(20, null, agent);
         Assert.True(NavFixture.Flat(agent.Transform.Position, new Vector3(5f, 0f, 0f)) < 0.05f);
     }
@@ -292,5 +299,23 @@ public sealed class NavAgentTests
         var agent = nav.Agent(new Vector3(0f, 0f, -0.5f), destination);
         nav.WalkUntilArrived(20, null, agent);
         Assert.True(NavFixture.Flat(agent.Transform.Position, destination) < 0.05f, $"ended at {agent.Transform.Position}");
+    }
+
+    [Fact]
+    public void Speed_acceleration_and_turning_speed_limit_how_an_agent_sets_off()
+    {
+        var nav = new NavFixture();
+        var agent = nav.Agent(new Vector3(0f, 0f, 0f), new Vector3(8f, 0f, 0f)); // facing +z, sent along +x
+        agent.Speed = 1.5f;
+        agent.Acceleration = 2f;
+        agent.AngularSpeed = 45f;
+
+        nav.Harness.StepSeconds(0.5);
+        Assert.InRange(agent.Velocity.Length(), 0.95f, 1.05f); // 2 m/s² for half a second
+        Assert.InRange(agent.Transform.EulerAngles.Y, 22f, 23f);
+
+        nav.Harness.StepSeconds(1.5);
+        Assert.InRange(agent.Velocity.Length(), 1.49f, 1.51f); // held at its top speed
+        Assert.InRange(agent.Transform.EulerAngles.Y, 89.5f, 90.5f);
     }
 }
