@@ -19,11 +19,14 @@ public static class Program
             case "physics":
                 PhysicsBenchmark.Run(rest, Console.Out);
                 return 0;
+            case "crowd":
+                CrowdBenchmark.Run(rest, Console.Out);
+                return 0;
             case "clip":
                 ClipBenchmark.Run(rest, Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|clip [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|clip [options]");
                 return 2;
         }
     }
