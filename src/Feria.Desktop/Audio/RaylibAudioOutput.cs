@@ -12,11 +12,16 @@ namespace Feria.Desktop.Audio;
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    /// <summary>Frames in each of the stream's two buffers: about 23 ms at 44.1 kHz.</summary>
-    public const int BufferFrames = 1024;
+    /// <summary>
+    /// Frames in each of the stream's two buffers: about 46 ms at 44.1 kHz. The buffers are only
+    /// topped up once a window frame, so one buffer must outlast a frame or the device runs dry
+    /// between them; this size holds down to about 22 frames a second (the software renderer
+    /// here draws 30).
+    /// </summary>
+    public const int BufferFrames = 2048;
 
-    /// <summary>The most frames queued ahead of the stream: about 70 ms at 44.1 kHz.</summary>
-    public const int MaxQueuedFrames = 3 * BufferFrames;
+    /// <summary>The most frames queued ahead of the stream: a buffer and a slow frame's worth, about 93 ms.</summary>
+    public const int MaxQueuedFrames = 2 * BufferFrames;
 
     private readonly RaylibStreamSink _sink;
     private readonly StreamFeeder _feeder;
