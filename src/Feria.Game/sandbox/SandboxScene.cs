@@ -36,12 +36,14 @@ public static class SandboxScene
 
         var spinnerObject = scene.CreateObject("Spinner");
         var spinner = spinnerObject.AddComponent(new Spinner { DegreesPerSecond = StartSpeed });
-        spinnerObject.AddComponent(new SpinnerHum { Spinner = spinner, ReferenceSpeed = MaxSpeed });
         for (var i = 0; i < 4; i++)
         {
             var seat = scene.CreateObject($"Seat {i}", spinnerObject);
             seat.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.5f, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 2));
         }
+
+        // After the seats, so they keep their places among the platform's children.
+        scene.CreateObject("Motor", spinnerObject).AddComponent(new SpinnerHum { Spinner = spinner, ReferenceSpeed = MaxSpeed });
 
         var lamp = scene.CreateObject("Lamp");
         lamp.Transform.LocalPosition = new Vector3(0, 4, 0);
