@@ -9,8 +9,8 @@ internal sealed class RaylibStreamSink : IStreamSink, IDisposable
 
     public RaylibStreamSink(int sampleRate, int bufferFrames)
     {
-        // Set before loading: the stream's two buffers take this size. raylib raises it to the
-        // device's period if that is larger, which at ~10 ms is well under the sizes used here.
+        // Set before loading: the stream's two buffers take this size, or the device's period
+        // when that is larger (826 frames was seen on a PulseAudio sink), so the real size is read back.
         Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
         _stream = Raylib.LoadAudioStream((uint)sampleRate, 32, 2);
         IsValid = Raylib.IsAudioStreamValid(_stream);
