@@ -54,7 +54,7 @@ internal static class DesktopApp
         var host = new GameHost(registry, services);
         using var window = new GameWindow(options, services.Log, line.Fullscreen);
         using var audio = new AudioDevice(services.Log);
-        using var session = new DesktopSession(host, window, options);
+        using var session = new DesktopSession(host, window, options, audio);
         host.Scenes.LoadNow(line.Scene ?? FirstScene);
         while (!session.Finished)
         {

@@ -1,7 +1,9 @@
+using Feria.Desktop.Audio;
 using Feria.Desktop.Capture;
 using Feria.Desktop.Input;
 using Feria.Desktop.Rendering;
 using Feria.Desktop.Ui;
+using Feria.Engine.Audio;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.Shell;
@@ -13,7 +15,8 @@ namespace Feria.Desktop.Windowing;
 /// One game in one window, frame by frame: the window's size into the host's screen, the mouse,
 /// touches and keys into the input queues, the shell's own keys, then the host's frame (whose
 /// rendering phase draws the 3D picture into the open frame), the user interface over it, and the
-/// frame shown. A frame's picture can be saved before it is shown.
+/// frame shown. A frame's picture can be saved before it is shown. With a sound device the host's
+/// mixer is played through it, topped up once a frame; without one the host keeps its silent output.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -25,10 +28,11 @@ internal sealed class DesktopSession : IDisposable
     private readonly KeyReader _keys = new();
     private readonly FontCache _fonts;
     private readonly UiPainter _painter;
+    private readonly RaylibAudioOutput? _audio;
     private bool _wasFocused = true;
     private bool _screenshotWanted;
 
-    public DesktopSession(GameHost host, GameWindow window, GameOptions options)
+    public DesktopSession(GameHost host, GameWindow window, GameOptions options, AudioDevice? audio = null)
     {
         _host = host;
         _window = window;
@@ -37,6 +41,18 @@ internal sealed class DesktopSession : IDisposable
         _shell = new ShellHost(host, options);
         _fonts = new FontCache(host.Log);
         _painter = new UiPainter(_fonts);
+        if (audio is { IsReady: true })
+        {
+            _audio = RaylibAudioOutput.TryCreate(host.Audio.SampleRate, options);
+            if (_audio is null)
+            {
+                host.Log.Info("Sound is off: the audio device would not take a stream.");
+            }
+            else
+            {
+                host.Audio.Output = _audio;
+            }
+        }
     }
 
     /// <summary>The running scene's shell overlay (pause menu, settings, key help).</summary>
@@ -62,6 +78,7 @@ internal sealed class DesktopSession : IDisposable
 
         Raylib.BeginDrawing();
         _host.Frame(deltaSeconds);
+        _audio?.Pump();
         if (_host.Scenes.Active is { } scene)
         {
             _painter.Paint(scene, _host.Ui, GameWindow.Width, GameWindow.Height);
@@ -82,7 +99,16 @@ internal sealed class DesktopSession : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        if (_audio is not null)
+        {
+            _host.Audio.Output = new NullAudioOutput();
+            _audio.Dispose();
+        }
+
+        _fonts.Dispose();
+    }
 
     private void ReadDevices()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Feria.Engine;
+using Feria.Engine.Audio;
 using Feria.Engine.Ui;
 
 namespace Feria.Game.Sandbox;
@@ -16,8 +17,21 @@ public sealed class SandboxPanel : Behaviour
     /// <summary>The label on the start/stop button.</summary>
     public Label? ToggleCaption { get; set; }
 
-    /// <summary>Starts or stops the spinner.</summary>
-    public void ToggleSpinning() => Spinner?.ToggleSpinning();
+    /// <summary>The source the panel's switch sounds from.</summary>
+    public AudioSource? Sound { get; set; }
+
+    /// <summary>The switch's click, played when the spinner is started or stopped.</summary>
+    public AudioClip? Click { get; set; }
+
+    /// <summary>Starts or stops the spinner, with a click.</summary>
+    public void ToggleSpinning()
+    {
+        Spinner?.ToggleSpinning();
+        if (Sound is not null && Click is not null)
+        {
+            Sound.PlayOneShot(Click);
+        }
+    }
 
     /// <summary>Sets the spinner's speed from the slider.</summary>
     public void SetSpeed(float value) => Spinner?.SetSpeed(value);

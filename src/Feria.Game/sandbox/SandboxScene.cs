@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feria.Engine;
+using Feria.Engine.Audio;
 using Feria.Engine.Ui;
 
 namespace Feria.Game.Sandbox;
@@ -7,12 +8,16 @@ namespace Feria.Game.Sandbox;
 /// <summary>
 /// A small scene that exercises the engine before the rides exist: a turning platform, a blinking
 /// lamp, crates made from a template that expire, and a panel with a start/stop button, a locked
-/// button, a speed slider and a hold-to-boost button.
+/// button, a speed slider and a hold-to-boost button. The platform's motor hums with its speed and
+/// the start/stop button clicks.
 /// </summary>
 public static class SandboxScene
 {
     /// <summary>The scene's registered name.</summary>
     public const string Name = "Sandbox";
+
+    /// <summary>The cache key of the start/stop button's click.</summary>
+    public const string ClickKey = "sandbox.switch-click";
 
     private const float StartSpeed = 45f;     // degrees per second
     private const float MaxSpeed = 180f;
@@ -37,6 +42,9 @@ public static class SandboxScene
             seat.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.5f, 3), Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 2));
         }
 
+        // After the seats, so they keep their places among the platform's children.
+        scene.CreateObject("Motor", spinnerObject).AddComponent(new SpinnerHum { Spinner = spinner, ReferenceSpeed = MaxSpeed });
+
         var lamp = scene.CreateObject("Lamp");
         lamp.Transform.LocalPosition = new Vector3(0, 4, 0);
         scene.CreateObject("Blinker").AddComponent(new Blinker { Lamp = lamp, Interval = BlinkInterval });
@@ -55,7 +63,12 @@ public static class SandboxScene
 
         var panel = Element(scene, "Panel", canvas, new Vector2(20, 20), new Vector2(360, 290), anchor: Vector2.Zero);
         panel.AddComponent(new Image { Color = PanelColour });
-        var controller = panel.AddComponent(new SandboxPanel { Spinner = spinner });
+        var controller = panel.AddComponent(new SandboxPanel
+        {
+            Spinner = spinner,
+            Sound = panel.AddComponent<AudioSource>(),
+            Click = scene.Host.Audio.Clips.GetOrCreate(ClickKey, static () => Synth.Click(ClickKey, frequency: 1800f, seconds: 0.03f)),
+        });
 
         var toggleObject = CaptionedElement(scene, "Toggle", panel, new Vector2(20, 220), 150, "Stop", out var toggleCaption);
         var toggle = toggleObject.AddComponent(new Button { Tooltip = "Start or stop the platform" });
