@@ -28,9 +28,9 @@ public sealed class HeadlessOffscreenRenderer : IOffscreenRenderer
         }
         else
         {
-            var sky = Rendering.Environment.Of(scene).SkyMaterial;
-            image.Fill((sky?.HasColor(Rendering.Environment.HorizonColorProperty) == true
-                ? sky.GetColor(Rendering.Environment.HorizonColorProperty)
+            var sky = Rendering.SceneEnvironment.Of(scene).SkyMaterial;
+            image.Fill((sky?.HasColor(Rendering.SceneEnvironment.HorizonColorProperty) == true
+                ? sky.GetColor(Rendering.SceneEnvironment.HorizonColorProperty)
                 : sky?.Color ?? camera.BackgroundColor).WithAlpha(1f));
         }
 

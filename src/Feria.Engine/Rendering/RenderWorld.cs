@@ -4,7 +4,7 @@ namespace Feria.Engine.Rendering;
 
 /// <summary>
 /// The scene's render model as a renderer reads it: its cameras, lights, mesh renderers and
-/// particle effects, and its <see cref="Rendering.Environment"/>. Components join it when they are
+/// particle effects, and its <see cref="Rendering.SceneEnvironment"/>. Components join it when they are
 /// attached and leave when their object is removed; particle effects advance in its update, so
 /// headless runs move them too.
 /// </summary>
@@ -21,7 +21,7 @@ public sealed class RenderWorld : ISceneSystem
     }
 
     /// <summary>The scene's sky, ambient light and fog.</summary>
-    public Environment Environment { get; } = new();
+    public SceneEnvironment Environment { get; } = new();
 
     /// <summary>Every camera of the scene, in the order they were added.</summary>
     public IReadOnlyList<Camera> Cameras => Compacted(_cameras);

@@ -5,7 +5,7 @@ namespace Feria.Engine.Rendering;
 /// flat ambient light that reaches every surface, and optional distance fog. Reach it through
 /// <see cref="Of"/>.
 /// </summary>
-public sealed class Environment
+public sealed class SceneEnvironment
 {
     /// <summary>
     /// The sky: its <see cref="Material.Color"/> is the colour at the zenith and its "_HorizonColor"
@@ -30,7 +30,7 @@ public sealed class Environment
     public float FogEnd { get; set; } = 300f;
 
     /// <summary>The environment of <paramref name="scene"/>.</summary>
-    public static Environment Of(Scene scene) => RenderWorld.Of(scene).Environment;
+    public static SceneEnvironment Of(Scene scene) => RenderWorld.Of(scene).Environment;
 
     /// <summary>A sky material going from <paramref name="zenith"/> overhead to <paramref name="horizon"/> at eye level.</summary>
     public static Material GradientSky(string name, Color zenith, Color horizon)
