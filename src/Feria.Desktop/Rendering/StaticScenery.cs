@@ -1,0 +1,77 @@
+using Feria.Engine.Rendering;
+
+namespace Feria.Desktop.Rendering;
+
+/// <summary>
+/// Static renderers merged per material (and per shadow casting), so a fairground's fences, posts
+/// and stalls cost a handful of draws. Merged again whenever the render model says the static
+/// scenery changed.
+/// </summary>
+internal sealed class StaticScenery
+{
+    private readonly List<StaticChunk> _chunks = [];
+    private int _version = int.MinValue;
+    private RenderWorld? _world;
+
+    public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    public void Refresh(RenderWorld world, GpuMeshCache meshes)
+    {
+        if (ReferenceEquals(world, _world) && world.StaticVersion == _version)
+        {
+            return;
+        }
+
+        _world = world;
+        _version = world.StaticVersion;
+        foreach (var chunk in _chunks)
+        {
+            meshes.Release(chunk.Mesh);
+        }
+
+        _chunks.Clear();
+        var builders = new Dictionary<(Material, bool), MeshBuilder>();
+        foreach (var renderer in world.Renderers)
+        {
+            if (!renderer.IsStatic || !renderer.IsDrawing)
+            {
+                continue;
+            }
+
+            var mesh = renderer.Mesh!;
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            foreach (var material in renderer.Materials)
+            {
+                var key = (material, renderer.CastShadows);
+                if (!builders.TryGetValue(key, out var builder))
+                {
+                    builder = new MeshBuilder();
+                    builders[key] = builder;
+                }
+                else if (!builder.CanAppend(mesh))
+                {
+                    Flush(builder, material, renderer.CastShadows);
+                }
+
+                builder.Append(mesh, matrix);
+            }
+        }
+
+        foreach (var ((material, casts), builder) in builders)
+        {
+            Flush(builder, material, casts);
+        }
+    }
+
+    private void Flush(MeshBuilder builder, Material material, bool casts)
+    {
+        if (builder.TriangleCount == 0)
+        {
+            return;
+        }
+
+        var mesh = builder.ToMesh($"Static {material.Name}");
+        _chunks.Add(new StaticChunk(mesh, material, casts, mesh.Bounds));
+        builder.Clear();
+    }
+}
