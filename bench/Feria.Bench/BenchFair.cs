@@ -145,8 +145,9 @@ internal static class BenchFair
             Dynamic(scene, holder, "Seat", seat, seatPaint, new Vector3(0f, -3.1f, 8.2f));
         }
 
-        // Bulbs along the rotor's arms and round the platform, in eight channels of two colours.
-        var bulb = Primitives.Sphere(0.09f, 8, 6);
+        // Bulbs along the rotor's arms and round the platform, in eight channels of two colours;
+        // they are lights themselves and cast no shadow.
+        var bulb = Primitives.Sphere(0.09f, 6, 4);
         var channels = new Material[16];
         for (var c = 0; c < 16; c++)
         {
@@ -163,12 +164,12 @@ internal static class BenchFair
             if (i < 256)
             {
                 var holder = rotor.Transform.GetChild(i % 16).SceneObject;
-                Dynamic(scene, holder, "Bulb", bulb, material, new Vector3(0.2f, 0.2f, 0.5f + (i / 16 * 0.47f)));
+                Dynamic(scene, holder, "Bulb", bulb, material, new Vector3(0.2f, 0.2f, 0.5f + (i / 16 * 0.47f)), castShadows: false);
             }
             else
             {
                 var angle = i * MathF.Tau / (BulbCount - 256);
-                Dynamic(scene, baseObject, "Bulb", bulb, material, new Vector3(MathF.Cos(angle) * 8.9f, 0.65f, MathF.Sin(angle) * 8.9f));
+                Dynamic(scene, baseObject, "Bulb", bulb, material, new Vector3(MathF.Cos(angle) * 8.9f, 0.65f, MathF.Sin(angle) * 8.9f), castShadows: false);
             }
         }
     }
@@ -187,7 +188,7 @@ internal static class BenchFair
             var obj = scene.CreateObject($"Spot {i}");
             obj.Transform.Position = new Vector3(MathF.Cos(angle) * 14f, 7f, MathF.Sin(angle) * 14f);
             obj.Transform.LookAt(new Vector3(0f, 1f, 0f));
-            obj.AddComponent(new Light { Type = LightType.Spot, Color = colours[i], Intensity = 2.5f, Range = 30f, SpotAngle = 40f });
+            obj.AddComponent(new Light { Type = LightType.Spot, Color = colours[i], Intensity = 1.6f, Range = 30f, SpotAngle = 40f });
             var glow = new Material(name: "Glow") { Color = Color.Black };
             glow.EmissionColor = colours[i];
             obj.AddComponent(new MeshRenderer { Mesh = housing, Material = glow });
@@ -196,8 +197,8 @@ internal static class BenchFair
 
     private static void Figures(Scene scene)
     {
-        var body = Primitives.Capsule(0.25f, 1.3f, 10, 3);
-        var head = Primitives.Sphere(0.16f, 10, 6);
+        var body = Primitives.Capsule(0.25f, 1.3f, 8, 2);
+        var head = Primitives.Sphere(0.16f, 8, 5);
         var skin = new Material(name: "Skin") { Color = new Color(0.95f, 0.78f, 0.65f) };
         var clothes = new[]
         {
@@ -225,11 +226,11 @@ internal static class BenchFair
         obj.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = true });
     }
 
-    private static void Dynamic(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    private static void Dynamic(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, bool castShadows = true)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        obj.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        obj.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = castShadows });
     }
 
     private sealed class Spin : Behaviour

@@ -76,15 +76,15 @@ public static class RenderBenchmark
             harness.Host.Screen.Width = width;
             harness.Host.Screen.Height = height;
             output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
-            output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7}");
+            output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7} {"submit ms",10}");
             foreach (var shadows in modes)
             {
                 renderer.ShadowsEnabled = shadows;
-                var (median, p95) = Measure(harness, frames);
+                var (median, p95, submit) = Measure(harness, frames);
                 var s = renderer.Stats;
                 output.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{(shadows ? "on" : "off"),8} {median,10:F2} {p95,8:F2} {s.DrawCalls,6} {s.ShadowDrawCalls,13} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7}"));
+                    $"{(shadows ? "on" : "off"),8} {median,10:F2} {p95,8:F2} {s.DrawCalls,6} {s.ShadowDrawCalls,13} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {submit,10:F2}"));
             }
 
             if (capture is not null)
@@ -106,32 +106,38 @@ public static class RenderBenchmark
         return 0;
     }
 
-    private static (double Median, double P95) Measure(SceneHarness harness, int frames)
+    // The submit time is the frame's own work up to presenting: the engine's frame and the
+    // renderer's CPU side. The rest of a frame is the software rasteriser finishing and the swap.
+    private static (double Median, double P95, double Submit) Measure(SceneHarness harness, int frames)
     {
+        var stopwatch = new Stopwatch();
         for (var i = 0; i < WarmUpFrames; i++)
         {
-            Frame(harness);
+            Frame(harness, stopwatch);
         }
 
         var times = new double[frames];
-        var stopwatch = new Stopwatch();
+        var submits = new double[frames];
         for (var i = 0; i < frames; i++)
         {
             stopwatch.Restart();
-            Frame(harness);
+            submits[i] = Frame(harness, stopwatch);
             stopwatch.Stop();
             times[i] = stopwatch.Elapsed.TotalMilliseconds;
         }
 
         Array.Sort(times);
-        return (times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))]);
+        Array.Sort(submits);
+        return (times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], submits[frames / 2]);
     }
 
-    private static void Frame(SceneHarness harness)
+    private static double Frame(SceneHarness harness, Stopwatch stopwatch)
     {
         Raylib.BeginDrawing();
         harness.Host.Frame(harness.FrameTime);
+        var submitted = stopwatch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        return submitted;
     }
 
     private static double PeakResidentMegabytes()

@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly List<DrawGroup> _active = [];
     private readonly List<(EngineMesh, EngineMaterial)> _dropped = [];
     private ShadowMap? _shadowMap;
+    private float _smallestCaster;
     private bool _disposed;
 
     /// <summary>A renderer with a shadow map of <paramref name="shadowMapSize"/> texels a side.</summary>
@@ -50,7 +51,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     public int ShadowMapSize { get; set; }
 
     /// <summary>How far in front of the viewer, in metres, shadows are drawn.</summary>
-    public float ShadowDistance { get; set; } = 90f;
+    public float ShadowDistance { get; set; } = 70f;
 
     /// <summary>What the last view cost.</summary>
     public RenderStats Stats { get; } = new();
@@ -164,6 +165,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             _frame.LightViewProjection = lightViewProjection;
             _frame.ShadowTexel = 1f / _shadowMap.Size;
             _frame.ShadowNormalOffset = texelWorld * 1.5f;
+
+            // Something no bigger than a few texels leaves no shadow worth its draw.
+            _smallestCaster = texelWorld * 2.5f;
         }
 
         CollectGroups(world, frustum, shadows, shadowCentre, shadowRadius);
@@ -204,7 +208,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(localToWorld);
             var visible = frustum.Intersects(bounds);
-            var casts = shadows && renderer.CastShadows && InShadowBox(bounds, glShadowCentre, shadowRadius);
+            var casts = shadows && renderer.CastShadows && bounds.Extents.Length() > _smallestCaster && InShadowBox(bounds, glShadowCentre, shadowRadius);
             if (!visible && !casts)
             {
                 Stats.CulledRenderers++;
