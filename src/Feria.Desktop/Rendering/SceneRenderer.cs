@@ -34,7 +34,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly Dictionary<(EngineMesh, EngineMaterial), DrawGroup> _groups = [];
     private readonly List<DrawGroup> _active = [];
     private readonly List<(EngineMesh, EngineMaterial)> _dropped = [];
-    private ShadowMap? _shadowMap;
+    private readonly ShadowMap?[] _shadowMaps = new ShadowMap?[2];
+    private int _lastWritten;
+    private ShadowMap? _sampled;
     private float _smallestCaster;
     private bool _disposed;
 
@@ -70,7 +72,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             return;
         }
 
-        PrepareView(scene, camera, width, height);
+        PrepareView(scene, camera, width, height, samplePreviousShadows: true);
         DrawView(scene, camera, width, height);
     }
 
@@ -83,7 +85,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
 
         // The shadow pass binds its own framebuffer, so it runs before the picture's is bound.
-        PrepareView(scene, camera, width, height);
+        PrepareView(scene, camera, width, height, samplePreviousShadows: false);
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
@@ -124,7 +126,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         _disposed = true;
-        _shadowMap?.Dispose();
+        _shadowMaps[0]?.Dispose();
+        _shadowMaps[1]?.Dispose();
         _particles.Dispose();
         _sky.Dispose();
         _textures.Dispose();
@@ -136,7 +139,13 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     }
 
     // Gathers lights and draws, sorts the moving meshes into groups, and draws the shadow map.
-    private void PrepareView(Scene scene, Camera camera, int width, int height)
+    //
+    // On screen the shadow map drawn in the previous frame is the one sampled, while this frame's
+    // is drawn into the other of two maps: the software rasteriser can then finish this frame's
+    // map while the main pass is being sent, instead of the main pass waiting for it. Shadows of
+    // moving things trail by one frame; a still scene looks the same. Captures draw and sample the
+    // same map, so a screenshot's shadows are exact.
+    private void PrepareView(Scene scene, Camera camera, int width, int height, bool samplePreviousShadows)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Stats.Reset();
@@ -152,41 +161,58 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         _frame.ViewProjection = view * projection;
 
-        var shadows = sun is not null && ShadowsEnabled && ShadowReady();
+        var shadows = sun is not null && ShadowsEnabled && ShadowsReady();
         _frame.Shadows = shadows;
+        _sampled = null;
         Matrix4x4 lightViewProjection = default;
         Vector3 shadowCentre = default;
         var shadowRadius = 0f;
+        ShadowMap? written = null;
         if (shadows)
         {
+            var previous = _shadowMaps[_lastWritten]!;
+            if (samplePreviousShadows)
+            {
+                _lastWritten = 1 - _lastWritten;
+            }
+
+            written = _shadowMaps[_lastWritten]!;
             shadowRadius = ShadowDistance * 0.5f;
             var focus = camera.Transform.Position + (camera.Transform.Forward * shadowRadius * 0.9f);
-            (lightViewProjection, var texelWorld, shadowCentre, _) = _shadowMap!.Fit(RaylibSpace.Point(focus), shadowRadius, _frame.SunDirection);
-            _frame.LightViewProjection = lightViewProjection;
-            _frame.ShadowTexel = 1f / _shadowMap.Size;
-            _frame.ShadowNormalOffset = texelWorld * 1.5f;
+            (lightViewProjection, var texelWorld, shadowCentre, _) = written.Fit(RaylibSpace.Point(focus), shadowRadius, _frame.SunDirection);
+            written.ViewProjection = lightViewProjection;
+            written.TexelWorld = texelWorld;
+            _sampled = samplePreviousShadows && previous.HasContent && previous != written ? previous : written;
+            _frame.LightViewProjection = _sampled.ViewProjection;
+            _frame.ShadowTexel = 1f / _sampled.Size;
+            _frame.ShadowNormalOffset = _sampled.TexelWorld * 1.5f;
 
             // Something no bigger than a few texels leaves no shadow worth its draw.
             _smallestCaster = texelWorld * 2.5f;
         }
 
         CollectGroups(world, frustum, shadows, shadowCentre, shadowRadius);
-        if (shadows)
+        if (written is not null)
         {
-            DrawShadowMap(lightViewProjection, shadowCentre, shadowRadius);
+            DrawShadowMap(written, lightViewProjection, shadowCentre, shadowRadius);
+            written.HasContent = true;
         }
     }
 
-    private bool ShadowReady()
+    private bool ShadowsReady()
     {
-        if (_shadowMap is not null && _shadowMap.Size != ShadowMapSize)
+        for (var i = 0; i < _shadowMaps.Length; i++)
         {
-            _shadowMap.Dispose();
-            _shadowMap = null;
+            if (_shadowMaps[i] is { } map && map.Size != ShadowMapSize)
+            {
+                map.Dispose();
+                _shadowMaps[i] = null;
+            }
+
+            _shadowMaps[i] ??= new ShadowMap(ShadowMapSize);
         }
 
-        _shadowMap ??= new ShadowMap(ShadowMapSize);
-        return _shadowMap.IsReady;
+        return _shadowMaps[0]!.IsReady && _shadowMaps[1]!.IsReady;
     }
 
     private void CollectGroups(RenderWorld world, Frustum frustum, bool shadows, Vector3 glShadowCentre, float shadowRadius)
@@ -283,9 +309,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         return sideways.LengthSquared() <= reach * reach;
     }
 
-    private void DrawShadowMap(Matrix4x4 lightViewProjection, Vector3 glCentre, float radius)
+    private void DrawShadowMap(ShadowMap map, Matrix4x4 lightViewProjection, Vector3 glCentre, float radius)
     {
-        var map = _shadowMap!;
         Raylib.BeginTextureMode(map.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.EnableDepthTest();
@@ -358,7 +383,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         if (_frame.Shadows)
         {
             Rlgl.ActiveTextureSlot(LitProgram.ShadowUnit);
-            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+            Rlgl.EnableTexture(_sampled!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -400,21 +425,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             Rlgl.DisableDepthMask();
         }
 
-        var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
-        foreach (var chunk in _statics.Chunks)
-        {
-            if (IsTranslucent(chunk.Material) != translucent || !frustum.Intersects(chunk.Bounds))
-            {
-                continue;
-            }
-
-            _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, mirror);
-            Stats.DrawCalls++;
-            Stats.Triangles += chunk.Mesh.TriangleCount;
-            Stats.StaticChunks++;
-        }
-
+        // Moving things first: they are small and in front, so the depth test spares what lies behind them.
         foreach (var group in _active)
         {
             var count = group.Visible.Count;
@@ -441,6 +452,21 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             Stats.DrawCalls++;
             Stats.Triangles += (long)group.Mesh.TriangleCount * count;
+        }
+
+        var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
+        foreach (var chunk in _statics.Chunks)
+        {
+            if (IsTranslucent(chunk.Material) != translucent || !frustum.Intersects(chunk.Bounds))
+            {
+                continue;
+            }
+
+            _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
+            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, mirror);
+            Stats.DrawCalls++;
+            Stats.Triangles += chunk.Mesh.TriangleCount;
+            Stats.StaticChunks++;
         }
 
         if (translucent)

@@ -32,6 +32,15 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; }
 
+    /// <summary>The light's view and projection the map was last drawn with (GL space).</summary>
+    public Matrix4x4 ViewProjection { get; set; }
+
+    /// <summary>What one texel spanned in metres when the map was last drawn.</summary>
+    public float TexelWorld { get; set; }
+
+    /// <summary>True once the map has been drawn.</summary>
+    public bool HasContent { get; set; }
+
     public bool IsReady { get; }
 
     public uint DepthTexture => _depthTexture;

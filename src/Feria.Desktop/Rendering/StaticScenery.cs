@@ -61,7 +61,13 @@ internal sealed class StaticScenery
         {
             Flush(builder, material, casts);
         }
+
+        // Small pieces first and the broad ground last, so the depth test spares most of the
+        // ground's pixels the lighting.
+        _chunks.Sort(static (a, b) => Footprint(a.Bounds).CompareTo(Footprint(b.Bounds)));
     }
+
+    private static float Footprint(Bounds bounds) => bounds.Extents.X * bounds.Extents.Z;
 
     private void Flush(MeshBuilder builder, Material material, bool casts)
     {
