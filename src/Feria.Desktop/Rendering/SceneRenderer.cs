@@ -19,6 +19,7 @@ namespace Feria.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
     private const int MaxIdleFrames = 120;  // a group unused for two seconds gives its lists back
+    private const float ShadowLength = 30f;  // the longest shadow looked for: a tall ride part in a low sun
 
     private readonly LitProgram _lit = new(instanced: false);
     private readonly LitProgram _litInstanced = new(instanced: true);
@@ -38,6 +39,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private int _lastWritten;
     private ShadowMap? _sampled;
     private float _smallestCaster;
+    private Frustum _shadowFrustum;
+    private Vector3 _sunWorldDirection;
     private bool _disposed;
 
     /// <summary>A renderer with a shadow map of <paramref name="shadowMapSize"/> texels a side.</summary>
@@ -187,6 +190,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             _frame.ShadowTexel = 1f / _sampled.Size;
             _frame.ShadowNormalOffset = _sampled.TexelWorld * 1.5f;
 
+            _shadowFrustum = Frustum.Of(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane, MathF.Min(camera.FarClipPlane, ShadowDistance));
+            _sunWorldDirection = sun!.Transform.Forward;
+
             // Something no bigger than a few texels leaves no shadow worth its draw.
             _smallestCaster = texelWorld * 2.5f;
         }
@@ -234,7 +240,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(localToWorld);
             var visible = frustum.Intersects(bounds);
-            var casts = shadows && renderer.CastShadows && bounds.Extents.Length() > _smallestCaster && InShadowBox(bounds, glShadowCentre, shadowRadius);
+            var casts = shadows && renderer.CastShadows && bounds.Extents.Length() > _smallestCaster && CastsIntoView(bounds, glShadowCentre, shadowRadius);
             if (!visible && !casts)
             {
                 Stats.CulledRenderers++;
@@ -299,6 +305,10 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         return group;
     }
 
+    // Inside the sun's box, and with a shadow that can fall into what the camera sees.
+    private bool CastsIntoView(Bounds bounds, Vector3 glCentre, float radius) =>
+        InShadowBox(bounds, glCentre, radius) && _shadowFrustum.IntersectsSwept(bounds, _sunWorldDirection, ShadowLength);
+
     // A sphere round the box against the sun's box (a long column along the sun's direction, so only the sideways distance counts).
     private bool InShadowBox(Bounds bounds, Vector3 glCentre, float radius)
     {
@@ -319,7 +329,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
         foreach (var chunk in _statics.Chunks)
         {
-            if (chunk.CastShadows && InShadowBox(chunk.Bounds, glCentre, radius))
+            if (chunk.CastShadows && CastsIntoView(chunk.Bounds, glCentre, radius))
             {
                 Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _depth.Material, mirror);
                 Stats.ShadowDrawCalls++;

@@ -3,12 +3,16 @@ using Feria.Engine.Rendering;
 namespace Feria.Desktop.Rendering;
 
 /// <summary>
-/// Static renderers merged per material (and per shadow casting), so a fairground's fences, posts
-/// and stalls cost a handful of draws. Merged again whenever the render model says the static
+/// Static renderers merged per material, shadow casting and patch of ground, so a fairground's
+/// fences, posts and stalls cost a handful of draws. Merged again whenever the render model says the static
 /// scenery changed.
 /// </summary>
 internal sealed class StaticScenery
 {
+    // Scenery is merged within square cells of this many metres, so what is off screen can
+    // still be left out; bigger cells mean fewer draws, smaller ones less off-screen work.
+    private const float CellSize = 40f;
+
     private readonly List<StaticChunk> _chunks = [];
     private int _version = int.MinValue;
     private RenderWorld? _world;
@@ -30,7 +34,7 @@ internal sealed class StaticScenery
         }
 
         _chunks.Clear();
-        var builders = new Dictionary<(Material, bool), MeshBuilder>();
+        var builders = new Dictionary<(Material, bool, int, int), MeshBuilder>();
         foreach (var renderer in world.Renderers)
         {
             if (!renderer.IsStatic || !renderer.IsDrawing)
@@ -40,9 +44,12 @@ internal sealed class StaticScenery
 
             var mesh = renderer.Mesh!;
             var matrix = renderer.Transform.LocalToWorldMatrix;
+            var centre = renderer.WorldBounds.Center;
+            var cellX = (int)MathF.Floor(centre.X / CellSize);
+            var cellZ = (int)MathF.Floor(centre.Z / CellSize);
             foreach (var material in renderer.Materials)
             {
-                var key = (material, renderer.CastShadows);
+                var key = (material, renderer.CastShadows, cellX, cellZ);
                 if (!builders.TryGetValue(key, out var builder))
                 {
                     builder = new MeshBuilder();
@@ -57,7 +64,7 @@ internal sealed class StaticScenery
             }
         }
 
-        foreach (var ((material, casts), builder) in builders)
+        foreach (var ((material, casts, _, _), builder) in builders)
         {
             Flush(builder, material, casts);
         }

@@ -56,6 +56,27 @@ public readonly struct Frustum
         return true;
     }
 
+    /// <summary>
+    /// True unless the box, swept <paramref name="length"/> metres along <paramref name="direction"/>
+    /// (a unit vector), stays wholly outside one of the planes: whether something can throw a
+    /// shadow that long into view along the light.
+    /// </summary>
+    public bool IntersectsSwept(Bounds bounds, Vector3 direction, float length)
+    {
+        var end = bounds.Center + (direction * length);
+        foreach (var plane in Planes)
+        {
+            var n = plane.Normal;
+            var reach = (MathF.Abs(n.X) * bounds.Extents.X) + (MathF.Abs(n.Y) * bounds.Extents.Y) + (MathF.Abs(n.Z) * bounds.Extents.Z);
+            if (Vector3.Dot(n, bounds.Center) + plane.D < -reach && Vector3.Dot(n, end) + plane.D < -reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>True unless the sphere lies wholly outside one of the planes.</summary>
     public bool Intersects(Vector3 center, float radius)
     {

@@ -85,4 +85,17 @@ public sealed class CameraTests
 
         Assert.Equal(visible, frustum.Intersects(new Bounds(new Vector3(x, y, z), size)));
     }
+
+    [Fact]
+    public void A_box_out_of_view_is_kept_only_when_its_sweep_along_the_light_reaches_the_view()
+    {
+        var frustum = Frustum.Of(Vector3.Zero, Quaternion.Identity, 60f, 1f, 0.3f, 100f);
+        var behind = new Bounds(new Vector3(0f, 5f, -5f), Vector3.One);
+        var forwardAndDown = Vector3.Normalize(new Vector3(0f, -0.5f, 1f));
+
+        Assert.False(frustum.Intersects(behind));
+        Assert.True(frustum.IntersectsSwept(behind, forwardAndDown, 30f));
+        Assert.False(frustum.IntersectsSwept(behind, -forwardAndDown, 30f));
+        Assert.False(frustum.IntersectsSwept(behind, forwardAndDown, 2f));
+    }
 }
