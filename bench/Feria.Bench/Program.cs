@@ -16,7 +16,7 @@ public static class Program
                 return RenderBenchmark.Run(args.Skip(1).ToArray(), Console.Out);
             default:
                 Console.Error.WriteLine("usage: Feria.Bench engine [--counts 1000,10000,100000] [--frames N]");
-                Console.Error.WriteLine("       Feria.Bench render [--scene Fair] [--frames 300] [--size 1280x720] [--shadows-only | --no-shadows] [--capture FILE.png]");
+                Console.Error.WriteLine("       Feria.Bench render [--scene Fair] [--frames 300] [--size 1280x720] [--shadow-map 2048] [--shadows-only | --no-shadows] [--capture FILE.png]");
                 return 2;
         }
     }

@@ -25,6 +25,7 @@ public static class RenderBenchmark
         var width = 1280;
         var height = 720;
         string? capture = null;
+        var shadowMapSize = 2048;
         var modes = new[] { true, false };
         for (var i = 0; i < args.Length; i++)
         {
@@ -48,6 +49,10 @@ public static class RenderBenchmark
                     capture = value;
                     i++;
                     break;
+                case "--shadow-map":
+                    shadowMapSize = int.Parse(value, CultureInfo.InvariantCulture);
+                    i++;
+                    break;
                 case "--shadows-only":
                     modes = [true];
                     break;
@@ -69,13 +74,13 @@ public static class RenderBenchmark
         Raylib.InitWindow(width, height, "Feria render benchmark");
         try
         {
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(shadowMapSize);
             var harness = new SceneHarness(registry, sceneName, HostServices.Headless());
             harness.Host.Renderer = renderer;
             harness.Host.OffscreenRenderer = renderer;
             harness.Host.Screen.Width = width;
             harness.Host.Screen.Height = height;
-            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
+            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, shadow map {shadowMapSize}, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
             output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7} {"submit ms",10}");
             foreach (var shadows in modes)
             {

@@ -5,40 +5,67 @@ namespace Feria.Desktop.Rendering;
 
 /// <summary>
 /// Meshes on the graphics card, uploaded the first time they are drawn and kept by the identity
-/// of the engine's <see cref="Feria.Engine.Rendering.Mesh"/>.
+/// of the engine's <see cref="Feria.Engine.Rendering.Mesh"/>. A mesh not drawn for a while (its
+/// scene was left) is freed by <see cref="Sweep"/>, and uploaded again should it come back.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Feria.Engine.Rendering.Mesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Feria.Engine.Rendering.Mesh, (RlMesh Mesh, long LastUsed)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Feria.Engine.Rendering.Mesh> _stale = [];
+    private long _frame;
 
     public int Count => _meshes.Count;
 
     public RlMesh Get(Feria.Engine.Rendering.Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var uploaded))
+        if (!_meshes.TryGetValue(mesh, out var entry))
         {
-            return uploaded;
+            entry = (Upload(mesh), _frame);
         }
 
-        uploaded = Upload(mesh);
-        _meshes[mesh] = uploaded;
-        return uploaded;
+        _meshes[mesh] = (entry.Mesh, _frame);
+        return entry.Mesh;
     }
 
     /// <summary>Frees one mesh's copy (merged scenery that was merged again).</summary>
     public void Release(Feria.Engine.Rendering.Mesh mesh)
     {
-        if (_meshes.Remove(mesh, out var uploaded))
+        if (_meshes.Remove(mesh, out var entry))
         {
-            Raylib.UnloadMesh(uploaded);
+            Raylib.UnloadMesh(entry.Mesh);
         }
+    }
+
+    /// <summary>Counts a view and frees meshes not drawn in the last <paramref name="unusedViews"/> views.</summary>
+    public void Sweep(long unusedViews)
+    {
+        _frame++;
+        if (_frame % 256 != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, entry) in _meshes)
+        {
+            if (_frame - entry.LastUsed > unusedViews)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            Release(mesh);
+        }
+
+        _stale.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes.Values)
+        foreach (var entry in _meshes.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMesh(entry.Mesh);
         }
 
         _meshes.Clear();

@@ -19,6 +19,7 @@ namespace Feria.Desktop.Rendering;
 public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
     private const int MaxIdleFrames = 120;  // a group unused for two seconds gives its lists back
+    private const long UnusedMeshViews = 600;  // ten seconds at 60 frames per second
     private const float ShadowLength = 30f;  // the longest shadow looked for: a tall ride part in a low sun
 
     private readonly LitProgram _lit = new(instanced: false);
@@ -154,6 +155,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         Stats.Reset();
         var world = RenderWorld.Of(scene);
         _textures.ReleaseUnloaded();
+        _meshes.Sweep(UnusedMeshViews);
         _statics.Refresh(world, _meshes);
 
         var aspect = width / (float)height;
