@@ -81,7 +81,7 @@ public static class RenderBenchmark
             harness.Host.Screen.Width = width;
             harness.Host.Screen.Height = height;
             output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, shadow map {shadowMapSize}, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
-            output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7} {"submit ms",10}");
+            output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7} {"submit ms",10} {"vertices",9} {"shadow verts",13}");
             foreach (var shadows in modes)
             {
                 renderer.ShadowsEnabled = shadows;
@@ -89,7 +89,7 @@ public static class RenderBenchmark
                 var s = renderer.Stats;
                 output.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{(shadows ? "on" : "off"),8} {median,10:F2} {p95,8:F2} {s.DrawCalls,6} {s.ShadowDrawCalls,13} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {submit,10:F2}"));
+                    $"{(shadows ? "on" : "off"),8} {median,10:F2} {p95,8:F2} {s.DrawCalls,6} {s.ShadowDrawCalls,13} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {submit,10:F2} {s.Vertices,9} {s.ShadowVertices,13}"));
             }
 
             if (capture is not null)

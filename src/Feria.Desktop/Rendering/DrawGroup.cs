@@ -13,6 +13,16 @@ internal sealed class DrawGroup(Mesh mesh, Material material)
     /// <summary>Model matrices (raylib layout) of the placements on screen.</summary>
     public List<Matrix4x4> Visible { get; } = [];
 
+    /// <summary>The box round every placement on screen (world space).</summary>
+    public Bounds VisibleBounds { get; private set; }
+
+    /// <summary>Adds a placement on screen.</summary>
+    public void AddVisible(Matrix4x4 model, Bounds bounds)
+    {
+        VisibleBounds = Visible.Count == 0 ? bounds : VisibleBounds.Union(bounds);
+        Visible.Add(model);
+    }
+
     /// <summary>Model matrices (raylib layout) of the placements that cast a shadow in the sun's box.</summary>
     public List<Matrix4x4> Casters { get; } = [];
 

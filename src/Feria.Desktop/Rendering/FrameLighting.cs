@@ -27,7 +27,27 @@ internal sealed class FrameLighting
 
     public Vector4[] LightColor { get; } = new Vector4[ShaderSources.MaxLights];
 
+    /// <summary>Each light's reach in world space: its position (the world's, not GL's) and range.</summary>
+    public (Vector3 Position, float Range)[] LightReach { get; } = new (Vector3, float)[ShaderSources.MaxLights];
+
     public Vector3 ViewPosition { get; set; }
+
+    /// <summary>The lights (one bit each) whose reach touches <paramref name="bounds"/> (world space).</summary>
+    public uint LightsTouching(Feria.Engine.Rendering.Bounds bounds)
+    {
+        var mask = 0u;
+        for (var i = 0; i < LightCount; i++)
+        {
+            var (position, range) = LightReach[i];
+            var nearest = Vector3.Clamp(position, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, position) < range * range)
+            {
+                mask |= 1u << i;
+            }
+        }
+
+        return mask;
+    }
 
     public Vector3 FogColor { get; set; }
 

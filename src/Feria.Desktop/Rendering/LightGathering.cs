@@ -56,6 +56,7 @@ internal sealed class LightGathering
         {
             var light = _candidates[i].Light;
             frame.LightPosition[i] = new Vector4(RaylibSpace.Point(light.Transform.Position), 1f / (light.Range * light.Range));
+            frame.LightReach[i] = (light.Transform.Position, light.Range);
             if (light.Type == LightType.Spot)
             {
                 var half = light.SpotAngle * 0.5f * MathF.PI / 180f;

@@ -33,7 +33,11 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogParams;
+    private readonly Vector4[] _position = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _direction = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _color = new Vector4[ShaderSources.MaxLights];
     private RlMaterial _material;
+    private uint? _lightsSet;
 
     public LitProgram(bool instanced)
     {
@@ -97,17 +101,44 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _shadowsOn, frame.Shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _lightCount, frame.LightCount, ShaderUniformDataType.Int);
-        if (frame.LightCount > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _lightPosition, frame.LightPosition, ShaderUniformDataType.Vec4, frame.LightCount);
-            Raylib.SetShaderValueV(Shader, _lightDirection, frame.LightDirection, ShaderUniformDataType.Vec4, frame.LightCount);
-            Raylib.SetShaderValueV(Shader, _lightColor, frame.LightColor, ShaderUniformDataType.Vec4, frame.LightCount);
-        }
+        _lightsSet = null;
 
         Raylib.SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Hands the program only the lights of <paramref name="mask"/> (bits of the view's lights), so
+    /// each pixel of a draw loops over the lights that can reach it and no others.
+    /// </summary>
+    public void SetLights(FrameLighting frame, uint mask)
+    {
+        if (_lightsSet == mask)
+        {
+            return;
+        }
+
+        _lightsSet = mask;
+        var count = 0;
+        for (var i = 0; i < frame.LightCount; i++)
+        {
+            if ((mask & (1u << i)) != 0)
+            {
+                _position[count] = frame.LightPosition[i];
+                _direction[count] = frame.LightDirection[i];
+                _color[count] = frame.LightColor[i];
+                count++;
+            }
+        }
+
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lightPosition, _position, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _lightDirection, _direction, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _lightColor, _color, ShaderUniformDataType.Vec4, count);
+        }
     }
 
     /// <summary>Sets what a material changes, and binds its texture (or raylib's white one) as the main map.</summary>

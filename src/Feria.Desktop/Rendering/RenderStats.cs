@@ -9,6 +9,12 @@ public sealed class RenderStats
     /// <summary>Triangles of the main pass.</summary>
     public long Triangles { get; internal set; }
 
+    /// <summary>Vertices sent in the main pass (a software rasteriser's cost follows this most).</summary>
+    public long Vertices { get; internal set; }
+
+    /// <summary>Vertices sent in the shadow pass.</summary>
+    public long ShadowVertices { get; internal set; }
+
     /// <summary>Draw calls of the shadow pass.</summary>
     public int ShadowDrawCalls { get; internal set; }
 
@@ -38,6 +44,8 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         ShadowDrawCalls = 0;
+        Vertices = 0;
+        ShadowVertices = 0;
         ShadowTriangles = 0;
         VisibleRenderers = 0;
         CulledRenderers = 0;

@@ -264,7 +264,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 var group = GroupOf(mesh, material);
                 if (visible)
                 {
-                    group.Visible.Add(model);
+                    group.AddVisible(model, bounds);
                 }
 
                 if (casts)
@@ -336,6 +336,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _depth.Material, mirror);
                 Stats.ShadowDrawCalls++;
                 Stats.ShadowTriangles += chunk.Mesh.TriangleCount;
+                Stats.ShadowVertices += chunk.Mesh.Vertices.Length;
             }
         }
 
@@ -362,6 +363,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             Stats.ShadowDrawCalls++;
             Stats.ShadowTriangles += (long)group.Mesh.TriangleCount * count;
+            Stats.ShadowVertices += (long)group.Mesh.Vertices.Length * count;
         }
 
         Raylib.EndTextureMode();
@@ -448,13 +450,16 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             var mesh = _meshes.Get(group.Mesh);
             var texture = _textures.Get(group.Material.MainTexture);
+            var lights = _frame.LightsTouching(group.VisibleBounds);
             if (count == 1)
             {
+                _lit.SetLights(_frame, lights);
                 _lit.SetMaterial(group.Material, texture);
                 Raylib.DrawMesh(mesh, _lit.Material, group.Visible[0]);
             }
             else
             {
+                _litInstanced.SetLights(_frame, lights);
                 _litInstanced.SetMaterial(group.Material, texture);
                 fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Visible))
                 {
@@ -464,6 +469,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             Stats.DrawCalls++;
             Stats.Triangles += (long)group.Mesh.TriangleCount * count;
+            Stats.Vertices += (long)group.Mesh.Vertices.Length * count;
         }
 
         var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
@@ -474,10 +480,12 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 continue;
             }
 
+            _lit.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
             _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
             Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, mirror);
             Stats.DrawCalls++;
             Stats.Triangles += chunk.Mesh.TriangleCount;
+            Stats.Vertices += chunk.Mesh.Vertices.Length;
             Stats.StaticChunks++;
         }
 

@@ -172,13 +172,24 @@ public static class Primitives
     }
 
     // Turns a profile (radius and height, with the profile's normal) about the y axis; rows of the
-    // profile become rings, and triangles that shrink to a point at the axis are left out.
+    // profile become rings, and triangles that shrink to a point at the axis are left out. A row
+    // that is a pole (on the axis, its normal along it) is one shared vertex rather than a ring of
+    // copies: on a software rasteriser vertices are what a small mesh costs.
     private static void Lathe(MeshBuilder builder, ReadOnlySpan<ProfilePoint> profile, int segments)
     {
-        var first = builder.VertexCount;
-        var row = segments + 1;
-        foreach (var p in profile)
+        var rowStart = new int[profile.Length];
+        var isPole = new bool[profile.Length];
+        for (var i = 0; i < profile.Length; i++)
         {
+            var p = profile[i];
+            rowStart[i] = builder.VertexCount;
+            isPole[i] = MathF.Abs(p.Radius) < 1e-6f && MathF.Abs(p.NormalRadial) < 1e-5f;
+            if (isPole[i])
+            {
+                builder.AddVertex(new Vector3(0f, p.Y, 0f), new Vector3(0f, p.NormalY, 0f), new Vector2(0.5f, p.V));
+                continue;
+            }
+
             for (var j = 0; j <= segments; j++)
             {
                 var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / segments);
@@ -189,14 +200,14 @@ public static class Primitives
             }
         }
 
+        int At(int row, int column) => isPole[row] ? rowStart[row] : rowStart[row] + column;
+
         for (var i = 0; i < profile.Length - 1; i++)
         {
             for (var j = 0; j < segments; j++)
             {
-                var a = first + (i * row) + j;
-                var b = a + row;
-                builder.AddTriangleFacingNormals(a, b, a + 1);
-                builder.AddTriangleFacingNormals(a + 1, b, b + 1);
+                builder.AddTriangleFacingNormals(At(i, j), At(i + 1, j), At(i, j + 1));
+                builder.AddTriangleFacingNormals(At(i, j + 1), At(i + 1, j), At(i + 1, j + 1));
             }
         }
     }

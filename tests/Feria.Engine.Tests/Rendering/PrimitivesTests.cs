@@ -67,6 +67,7 @@ public sealed class PrimitivesTests
 
         var sphere = Primitives.Sphere(1.5f, 12, 8);
         Assert.Equal(12 * ((8 * 2) - 2), sphere.TriangleCount);
+        Assert.Equal(2 + (7 * 13), sphere.Vertices.Length);  // each pole is one vertex
         Assert.All(sphere.Vertices, v => Assert.Equal(1.5f, v.Length(), 4));
 
         var capsule = Primitives.Capsule(0.4f, 1.8f, 12, 3);
