@@ -85,6 +85,9 @@ public sealed class GameHost
     /// <summary>What draws the frame; nothing, headless.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 
+    /// <summary>What renders a camera off screen into an image (screenshots); headless, a stand-in that draws only the background.</summary>
+    public IOffscreenRenderer OffscreenRenderer { get; set; } = new HeadlessOffscreenRenderer();
+
     /// <summary>
     /// When true, an exception thrown by a behaviour ends the frame with that exception (tests);
     /// otherwise it is logged with the behaviour's name and the frame goes on (the game).

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Feria.Engine.Rendering;
+
+namespace Feria.Desktop.Rendering;
+
+/// <summary>Turns the render model's environment and lights into one view's <see cref="FrameLighting"/>.</summary>
+internal sealed class LightGathering
+{
+    private readonly List<(float Distance, Light Light)> _candidates = [];
+
+    /// <summary>
+    /// Fills in ambient, sun, fog and the point and spot lights that reach into view (the nearest
+    /// <see cref="ShaderSources.MaxLights"/>). Returns the sun when it casts shadows.
+    /// </summary>
+    public Light? Gather(RenderWorld world, Camera camera, Frustum frustum, FrameLighting frame)
+    {
+        var environment = world.Environment;
+        frame.Ambient = Rgb(environment.AmbientColor, 1f);
+        frame.ViewPosition = RaylibSpace.Point(camera.Transform.Position);
+        frame.FogColor = Rgb(environment.FogColor, 1f);
+        frame.FogParams = environment.Fog
+            ? new Vector3(environment.FogStart, 1f / MathF.Max(environment.FogEnd - environment.FogStart, 0.01f), 1f)
+            : Vector3.Zero;
+
+        var sun = world.Sun;
+        if (sun is null)
+        {
+            frame.SunColor = Vector3.Zero;
+            frame.SunDirection = -Vector3.UnitY;
+        }
+        else
+        {
+            frame.SunColor = Rgb(sun.Color, sun.Intensity);
+            frame.SunDirection = Vector3.Normalize(RaylibSpace.Direction(sun.Transform.Forward));
+        }
+
+        _candidates.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var light in world.Lights)
+        {
+            if (light.Type == LightType.Directional || !light.IsShining)
+            {
+                continue;
+            }
+
+            var position = light.Transform.Position;
+            if (frustum.Intersects(position, light.Range))
+            {
+                _candidates.Add((Vector3.DistanceSquared(position, eye), light));
+            }
+        }
+
+        _candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var count = Math.Min(_candidates.Count, ShaderSources.MaxLights);
+        for (var i = 0; i < count; i++)
+        {
+            var light = _candidates[i].Light;
+            frame.LightPosition[i] = new Vector4(RaylibSpace.Point(light.Transform.Position), 1f / (light.Range * light.Range));
+            frame.LightReach[i] = (light.Transform.Position, light.Range);
+            if (light.Type == LightType.Spot)
+            {
+                var half = light.SpotAngle * 0.5f * MathF.PI / 180f;
+                var outer = MathF.Cos(half);
+                var inner = MathF.Cos(half * 0.75f);
+                frame.LightDirection[i] = new Vector4(Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)), outer);
+                frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity), 1f / MathF.Max(inner - outer, 1e-4f));
+            }
+            else
+            {
+                // A cone that takes in everything: dot − (−2) is at least 1.
+                frame.LightDirection[i] = new Vector4(0f, 0f, 0f, -2f);
+                frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity), 1f);
+            }
+        }
+
+        frame.LightCount = count;
+        return sun is { Shadows: LightShadows.Soft } ? sun : null;
+    }
+
+    private static Vector3 Rgb(Feria.Engine.Color c, float intensity) => new Vector3(c.R, c.G, c.B) * intensity;
+}

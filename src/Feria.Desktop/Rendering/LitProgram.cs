@@ -1,0 +1,171 @@
+using System.Numerics;
+using Feria.Engine.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+
+namespace Feria.Desktop.Rendering;
+
+/// <summary>
+/// One compiled lit program (single or instanced) with its uniform locations and the raylib
+/// material used to draw with it. Uniforms are set before every draw, never left to raylib,
+/// because instanced draws read colours from map slots the program does not have.
+/// </summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    private readonly int _viewProjection;
+    private readonly int _lightViewProjection;
+    private readonly int _uvTransform;
+    private readonly int _shadowNormalOffset;
+    private readonly int _shadowMap;
+    private readonly int _baseColor;
+    private readonly int _emission;
+    private readonly int _mode;
+    private readonly int _ambient;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _shadowsOn;
+    private readonly int _shadowTexel;
+    private readonly int _lightCount;
+    private readonly int _lightPosition;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogParams;
+    private readonly Vector4[] _position = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _direction = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _color = new Vector4[ShaderSources.MaxLights];
+    private RlMaterial _material;
+    private uint? _lightsSet;
+
+    public LitProgram(bool instanced)
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced), ShaderSources.LitFragment);
+        Instanced = instanced;
+        var locs = Shader.Locs;
+        if (instanced)
+        {
+            locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        else
+        {
+            locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        }
+
+        locs[(int)ShaderLocationIndex.MatrixMvp] = -1;
+        locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
+        locs[(int)ShaderLocationIndex.MapDiffuse] = Raylib.GetShaderLocation(Shader, "texture0");
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _mode = Raylib.GetShaderLocation(Shader, "mode");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        _lightPosition = Raylib.GetShaderLocation(Shader, "lightPosition");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
+    }
+
+    public RlShader Shader { get; }
+
+    public bool Instanced { get; }
+
+    public RlMaterial Material => _material;
+
+    /// <summary>The texture unit the shadow map is bound to for the whole view.</summary>
+    public const int ShadowUnit = 10;
+
+    public void SetFrame(FrameLighting frame)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _viewProjection, RaylibSpace.ToRaylib(frame.ViewProjection));
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, RaylibSpace.ToRaylib(frame.LightViewProjection));
+        Raylib.SetShaderValue(Shader, _shadowNormalOffset, frame.ShadowNormalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _ambient, frame.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, frame.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _shadowsOn, frame.Shadows ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
+        _lightsSet = null;
+
+        Raylib.SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Hands the program only the lights of <paramref name="mask"/> (bits of the view's lights), so
+    /// each pixel of a draw loops over the lights that can reach it and no others.
+    /// </summary>
+    public void SetLights(FrameLighting frame, uint mask)
+    {
+        if (_lightsSet == mask)
+        {
+            return;
+        }
+
+        _lightsSet = mask;
+        var count = 0;
+        for (var i = 0; i < frame.LightCount; i++)
+        {
+            if ((mask & (1u << i)) != 0)
+            {
+                _position[count] = frame.LightPosition[i];
+                _direction[count] = frame.LightDirection[i];
+                _color[count] = frame.LightColor[i];
+                count++;
+            }
+        }
+
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lightPosition, _position, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _lightDirection, _direction, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _lightColor, _color, ShaderUniformDataType.Vec4, count);
+        }
+    }
+
+    /// <summary>Sets what a material changes, and binds its texture (or raylib's white one) as the main map.</summary>
+    public void SetMaterial(Feria.Engine.Rendering.Material material, Texture2D texture)
+    {
+        var color = material.Color;
+        Raylib.SetShaderValue(Shader, _baseColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        var emission = material.Shader.Lighting == ShaderLighting.Lit ? material.EmissionColor : Feria.Engine.Color.Black;
+        Raylib.SetShaderValue(Shader, _emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _mode, ModeOf(material.Shader.Lighting), ShaderUniformDataType.Int);
+        var offset = material.MainTextureOffset;
+        var scale = material.MainTextureScale;
+        Raylib.SetShaderValue(Shader, _uvTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    public void Dispose()
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Raylib.UnloadShader(Shader);
+    }
+
+    private static int ModeOf(ShaderLighting lighting) => lighting switch
+    {
+        ShaderLighting.Lit => 0,
+        ShaderLighting.LitNoEmission => 1,
+        ShaderLighting.SelfIlluminated => 2,
+        _ => 3,
+    };
+}

@@ -1,0 +1,189 @@
+namespace Feria.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the renderer. All positions and directions are in GL space.</summary>
+internal static class ShaderSources
+{
+    /// <summary>The most point and spot lights one draw takes.</summary>
+    public const int MaxLights = 16;
+
+    // Normals go through the cofactor matrix (the inverse transpose times the determinant), which
+    // is right for any scale and costs three cross products instead of a matrix inverse; the sign
+    // of the determinant keeps a mirrored object's normals pointing outward.
+    private const string LitVertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+
+        uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
+        uniform vec4 uvTransform;
+        uniform float shadowNormalOffset;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragLightSpace;
+
+        void main()
+        {
+            mat4 model = MODEL_MATRIX;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(model);
+            vec3 c0 = cross(m[1], m[2]);
+            vec3 c1 = cross(m[2], m[0]);
+            vec3 c2 = cross(m[0], m[1]);
+            vec3 normal = normalize(mat3(c0, c1, c2) * vertexNormal) * sign(dot(m[0], c0));
+            fragPosition = world.xyz;
+            fragNormal = normal;
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragLightSpace = lightViewProjection * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    private const string DepthVertexBody = """
+        in vec3 vertexPosition;
+        uniform mat4 viewProjection;
+
+        void main()
+        {
+            gl_Position = viewProjection * (MODEL_MATRIX * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    /// <summary>The lit program's vertex stage, for single draws or instanced ones.</summary>
+    public static string LitVertex(bool instanced) => Vertex(LitVertexBody, instanced);
+
+    /// <summary>The shadow map's vertex stage.</summary>
+    public static string DepthVertex(bool instanced) => Vertex(DepthVertexBody, instanced);
+
+    /// <summary>The shadow map's fragment stage: depth only.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>
+    /// The lit fragment stage: ambient, the sun with a 3×3 filtered shadow map, point and spot
+    /// lights, then emission by shader mode (0 lit with emission, 1 lit without, 2 glowing, 3 unlit),
+    /// and distance fog.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragLightSpace;
+
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int mode;
+
+        uniform vec3 ambient;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int shadowsOn;
+        uniform float shadowTexel;
+
+        uniform int lightCount;
+        uniform vec4 lightPosition[MAX_LIGHTS];
+        uniform vec4 lightDirection[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+
+        out vec4 finalColor;
+
+        float sunShadow()
+        {
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - 0.0008;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    lit += depth > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+            if (mode == 3)
+            {
+                finalColor = albedo;
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = ambient;
+            float sun = dot(n, -sunDirection);
+            if (sun > 0.0)
+            {
+                light += sunColor * (sun * (shadowsOn == 1 ? sunShadow() : 1.0));
+            }
+
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPosition[i].xyz - fragPosition;
+                float dist2 = dot(d, d);
+                float fade = 1.0 - dist2 * lightPosition[i].w;
+                if (fade <= 0.0) continue;
+                vec3 l = d * inversesqrt(dist2);
+                float cone = clamp((dot(-l, lightDirection[i].xyz) - lightDirection[i].w) * lightColor[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * (fade * fade * cone * max(dot(n, l), 0.0));
+            }
+
+            vec3 color = albedo.rgb * light;
+            if (mode == 0) color += emission;
+            else if (mode == 2) color += albedo.rgb * 0.8;
+
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((distance(fragPosition, viewPosition) - fogParams.x) * fogParams.y, 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    /// <summary>The sky: a gradient by elevation of the view ray through each pixel (world y is GL y).</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec2 tanHalf;
+        uniform vec2 resolution;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 dir = normalize(cameraForward + cameraRight * (ndc.x * tanHalf.x) + cameraUp * (ndc.y * tanHalf.y));
+            vec3 c = dir.y >= 0.0 ? mix(horizon, zenith, pow(dir.y, 0.55)) : mix(horizon, ground, min(-dir.y * 5.0, 1.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    private static string Vertex(string body, bool instanced) => instanced
+        ? "#version 330\nlayout(location = 8) in mat4 instanceTransform;\n#define MODEL_MATRIX instanceTransform\n" + body
+        : "#version 330\nuniform mat4 matModel;\n#define MODEL_MATRIX matModel\n" + body;
+}
