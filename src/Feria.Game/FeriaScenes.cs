@@ -11,6 +11,7 @@ public static class FeriaScenes
     {
         var registry = new SceneRegistry();
         registry.Register(SandboxScene.Name, SandboxScene.Build);
+        registry.Register(SandboxPhysicsScene.Name, SandboxPhysicsScene.Build);
         return registry;
     }
 }

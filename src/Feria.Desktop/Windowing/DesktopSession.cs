@@ -29,6 +29,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly FontCache _fonts;
     private readonly UiPainter _painter;
     private readonly RaylibAudioOutput? _audio;
+    private readonly WindowRenderer _renderer;
     private bool _wasFocused = true;
     private bool _screenshotWanted;
 
@@ -37,7 +38,9 @@ internal sealed class DesktopSession : IDisposable
         _host = host;
         _window = window;
         _host.AddInput(_keyboard);
-        _host.Renderer = new BackdropRenderer();
+        _renderer = new WindowRenderer(options);
+        _host.Renderer = _renderer;
+        _host.OffscreenRenderer = _renderer.Scene;
         _shell = new ShellHost(host, options);
         _fonts = new FontCache(host.Log);
         _painter = new UiPainter(_fonts);
@@ -108,6 +111,9 @@ internal sealed class DesktopSession : IDisposable
         }
 
         _fonts.Dispose();
+        _host.Renderer = new NullRenderer();
+        _host.OffscreenRenderer = new HeadlessOffscreenRenderer();
+        _renderer.Dispose();
     }
 
     private void ReadDevices()

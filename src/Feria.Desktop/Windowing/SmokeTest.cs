@@ -2,6 +2,7 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
+using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 using Feria.Game.Shell;
 
@@ -38,6 +39,7 @@ internal static class SmokeTest
             }
 
             Capture(session, stem + ".png");
+            Night(host, session, stem);
             Showcase(host, session, stem);
         }
 
@@ -48,6 +50,21 @@ internal static class SmokeTest
         }
 
         return 0;
+    }
+
+    private static void Night(GameHost host, DesktopSession session, string stem)
+    {
+        if (host.ActiveScene.FindFirst<ITimeOfDay>() is not { } timeOfDay)
+        {
+            return;
+        }
+
+        var wasNight = timeOfDay.IsNight;
+        timeOfDay.SetNight(!wasNight);
+        Settle(session);
+        Capture(session, stem + (wasNight ? "-day.png" : "-night.png"));
+        timeOfDay.SetNight(wasNight);
+        Settle(session);
     }
 
     private static void Showcase(GameHost host, DesktopSession session, string stem)
