@@ -1,4 +1,5 @@
 using Feria.Engine.Hosting;
+using Feria.Game.Rides.CarouselTest;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game;
@@ -12,6 +13,7 @@ public static class FeriaScenes
         var registry = new SceneRegistry();
         registry.Register(SandboxScene.Name, SandboxScene.Build);
         registry.Register(SandboxPhysicsScene.Name, SandboxPhysicsScene.Build);
+        registry.Register(CarouselTestScene.Name, CarouselTestScene.Build);
         return registry;
     }
 }

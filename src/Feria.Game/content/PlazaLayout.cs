@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Feria.Game.Content;
+
+/// <summary>Where a ride scene wants the plaza's parts: the ride's footprint, the queue, the exit.</summary>
+public sealed class PlazaLayout
+{
+    /// <summary>Half the side of the square plaza, in metres.</summary>
+    public float HalfSize { get; init; } = 40f;
+
+    /// <summary>Radius of the ride's footprint around the origin, kept free of visitors.</summary>
+    public float RideRadius { get; init; } = 10f;
+
+    /// <summary>The queue's head (slot 0), where riders leave the queue for the ride.</summary>
+    public Vector3 QueueHead { get; init; } = new(14f, 0f, -3f);
+
+    /// <summary>Number of serpentine lanes.</summary>
+    public int QueueLanes { get; init; } = 4;
+
+    /// <summary>Length of one lane, running away from the ride along +x.</summary>
+    public float LaneLength { get; init; } = 10f;
+
+    /// <summary>Width of a lane between its rails.</summary>
+    public float LaneWidth { get; init; } = 1.5f;
+
+    /// <summary>Distance between two queue slots along the lanes.</summary>
+    public float SlotSpacing { get; init; } = 0.9f;
+
+    /// <summary>The point riders walk to when they leave the ride.</summary>
+    public Vector3 Exit { get; init; } = new(0f, 0f, -14f);
+
+    /// <summary>Whether stalls, lamps and trees decorate the plaza.</summary>
+    public bool Decorated { get; init; } = true;
+}

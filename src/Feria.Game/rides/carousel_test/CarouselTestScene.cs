@@ -1,0 +1,129 @@
+using System.Numerics;
+using Feria.Engine;
+using Feria.Engine.Animation;
+using Feria.Engine.Physics;
+using Feria.Engine.Rendering;
+using Feria.Engine.Ui;
+using Feria.Game.Content;
+using Feria.Game.Crowd;
+using Feria.Game.Drives;
+using Feria.Game.Sandbox;
+
+namespace Feria.Game.Rides.CarouselTest;
+
+/// <summary>
+/// The crowd's test ride: a turntable with four seats, boarded from seat targets on its platform,
+/// with an entry gate at the queue's head, an exit gate, and a small operator panel. It lets the
+/// crowd run end to end and stays as a fixture for tests and benchmarks.
+/// </summary>
+public static class CarouselTestScene
+{
+    /// <summary>The scene's registered name.</summary>
+    public const string Name = "Carousel_Test";
+
+    private const float TableRadius = 4f;
+    private const float SeatRadius = 3f;
+    private const float Acceleration = 3f;    // speed step per 0.1 s
+    private const int SpawnInterval = 4;      // upper bound of seconds between visitors
+
+    /// <summary>Fills the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var layout = new PlazaLayout { HalfSize = 22f, RideRadius = 6f, QueueHead = new Vector3(8.5f, 0, -2f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-8f, 0, -2f) };
+        var dayNight = SandboxStage.Build(scene, new Vector3(2, 11, -20), new Vector3(3, 0, 0));
+        var plaza = Plaza.Build(scene, layout);
+
+        var paint = SandboxStage.Paint("Carrusel", new Color(0.9f, 0.3f, 0.55f));
+        var table = scene.CreateObject("Carrusel");
+        table.Transform.Position = new Vector3(0, 0.3f, 0);
+        table.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(TableRadius, 0.3f, 32), Material = paint });
+        var canopy = scene.CreateObject("Techo", table);
+        canopy.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
+        canopy.AddComponent(new MeshRenderer { Mesh = Primitives.Cone(TableRadius + 0.4f, 1.4f, 16), Material = SandboxStage.Paint("Techo", new Color(0.95f, 0.85f, 0.3f)) });
+        var pole = scene.CreateObject("Eje", table);
+        pole.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        pole.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.25f, 3.2f, 10), Material = SandboxStage.Paint("Eje", new Color(0.8f, 0.8f, 0.85f)) });
+
+        var gondola = new Gondolas_Class { Gondola_Rapidez_Velocidad = 1.5f };
+        var seatMesh = Primitives.Box(new Vector3(0.7f, 0.4f, 0.7f));
+        var seatPaint = SandboxStage.Paint("Asiento", new Color(0.25f, 0.45f, 0.9f));
+        for (var i = 0; i < 4; i++)
+        {
+            var angle = (i * MathF.PI / 2) + (MathF.PI / 4);
+            var seat = scene.CreateObject($"Asiento {i}", table);
+            seat.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * SeatRadius, 0.35f, MathF.Sin(angle) * SeatRadius);
+            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
+            var cushion = scene.CreateObject("Cojin", seat);
+            cushion.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+            cushion.AddComponent(new MeshRenderer { Mesh = seatMesh, Material = seatPaint });
+            gondola.Asientos.Add(seat.Transform);
+
+            var target = scene.CreateObject($"Target {i}", plaza.Root);
+            target.Transform.Position = new Vector3(layout.RideRadius + 0.6f, 0, -1.5f + i);
+            target.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.5f, 2f, 0.5f), Center = new Vector3(0, 1, 0) });
+            gondola.Target_Asientos.Add(target.Transform);
+        }
+
+        var drive = scene.CreateObject("Motor").AddComponent(new Script_Rotacion { Aceleracion = Acceleration });
+        drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = table.Transform, Eje_Y = true });
+
+        var people = scene.CreateObject("People_Manager").AddComponent(new Script_People
+        {
+            Persona = VisitorTemplate.Create(scene),
+            Tiempo_de_Spawn = SpawnInterval,
+            Target_Atraccion = plaza.Entrance,
+            Target_Atraccion_Salida = plaza.Exit,
+            Target_Posicion_Cola = plaza.QueueSlots,
+            Target_Spawn = plaza.Spawns,
+            Common_Target_on_Seats = true,
+            Gondolas = [gondola],
+        });
+
+        var entryGate = Gate(scene, "Puerta Entrada", layout.QueueHead + new Vector3(-0.8f, 0, -0.6f));
+        var exitGate = Gate(scene, "Puerta Salida", layout.Exit + new Vector3(0, 0, 1.2f));
+        var controller = scene.CreateObject("Operador").AddComponent(new CarouselTestController
+        {
+            People = people,
+            Drive = drive,
+            EntryGate = entryGate,
+            ExitGate = exitGate,
+        });
+
+        Panel(scene, controller, dayNight);
+    }
+
+    private static Animator Gate(Scene scene, string name, Vector3 hingePosition)
+    {
+        var gate = scene.CreateObject(name);
+        gate.Transform.Position = hingePosition;
+        var leaf = scene.CreateObject("Hoja", gate);
+        var board = scene.CreateObject("Tabla", leaf);
+        board.Transform.LocalPosition = new Vector3(0, 0.6f, 0.6f);
+        board.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(0.06f, 1f, 1.2f)), Material = SandboxStage.Paint("Puerta", new Color(0.85f, 0.85f, 0.9f)) });
+        return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, 100f) });
+    }
+
+    private static void Panel(Scene scene, CarouselTestController controller, DayNight dayNight)
+    {
+        var canvas = SandboxUi.Canvas(scene);
+        var panel = SandboxUi.Element(scene, "Panel", canvas, new Vector2(20, 20), new Vector2(360, 230));
+        panel.AddComponent(new Image { Color = SandboxUi.PanelColour });
+        var keys = KeyBindings.Of(scene);
+
+        controller.EntryButton = PanelButton(scene, panel, keys, "Entrada", new Vector2(20, 160), "Entry gate", "E", controller.ToggleEntry);
+        controller.ExitButton = PanelButton(scene, panel, keys, "Salida", new Vector2(190, 160), "Exit gate", "X", controller.ToggleExit);
+        controller.HarnessButton = PanelButton(scene, panel, keys, "Arnes", new Vector2(20, 90), "Harness", "H", controller.ToggleHarness);
+        controller.StartButton = PanelButton(scene, panel, keys, "Marcha", new Vector2(190, 90), "Start", "Space", controller.StartRide);
+        controller.StopButton = PanelButton(scene, panel, keys, "Paro", new Vector2(20, 20), "Stop", "S", controller.StopRide);
+        PanelButton(scene, panel, keys, "DayNight", new Vector2(190, 20), "Day / night", "N", dayNight.Toggle);
+    }
+
+    private static Button PanelButton(Scene scene, SceneObject panel, KeyBindings keys, string name, Vector2 position, string caption, string key, Action action)
+    {
+        var button = SandboxUi.CaptionedElement(scene, name, panel, position, 150, caption, out _).AddComponent<Button>();
+        button.Clicked += action;
+        keys.BindClick(key, button, caption);
+        return button;
+    }
+}
