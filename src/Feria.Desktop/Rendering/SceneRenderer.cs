@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 {
     private const int MaxIdleFrames = 120;  // a group unused for two seconds gives its lists back
     private const long UnusedMeshViews = 600;  // ten seconds at 60 frames per second
+    private const long FlushVertices = 12_000;  // measured best on the software rasteriser: 6,000 and 20,000 were slower
     private const float ShadowLength = 30f;  // the longest shadow looked for: a tall ride part in a low sun
 
     private readonly LitProgram _lit = new(instanced: false);
@@ -43,6 +44,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private Frustum _shadowFrustum;
     private Vector3 _sunWorldDirection;
     private bool _disposed;
+    private long _flushedAt;
+    private long _shadowFlushedAt;
 
     /// <summary>A renderer with a shadow map of <paramref name="shadowMapSize"/> texels a side.</summary>
     public SceneRenderer(int shadowMapSize = 2048)
@@ -323,6 +326,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
     private void DrawShadowMap(ShadowMap map, Matrix4x4 lightViewProjection, Vector3 glCentre, float radius)
     {
+        _shadowFlushedAt = 0;
         Raylib.BeginTextureMode(map.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.EnableDepthTest();
@@ -333,6 +337,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         {
             if (chunk.CastShadows && CastsIntoView(chunk.Bounds, glCentre, radius))
             {
+                FlushShadowEvery();
                 Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _depth.Material, mirror);
                 Stats.ShadowDrawCalls++;
                 Stats.ShadowTriangles += chunk.Mesh.TriangleCount;
@@ -348,6 +353,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 continue;
             }
 
+            FlushShadowEvery();
             var mesh = _meshes.Get(group.Mesh);
             if (count == 1)
             {
@@ -403,6 +409,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
         _lit.SetFrame(_frame);
         _litInstanced.SetFrame(_frame);
+        _flushedAt = 0;
         DrawMeshes(camera.GetFrustum(aspect), translucent: false);
         DrawMeshes(camera.GetFrustum(aspect), translucent: true);
 
@@ -450,6 +457,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             var mesh = _meshes.Get(group.Mesh);
             var texture = _textures.Get(group.Material.MainTexture);
+            FlushEvery();
             var lights = _frame.LightsTouching(group.VisibleBounds);
             if (count == 1)
             {
@@ -473,6 +481,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
+        FlushEvery();
         foreach (var chunk in _statics.Chunks)
         {
             if (IsTranslucent(chunk.Material) != translucent || !frustum.Intersects(chunk.Bounds))
@@ -480,6 +489,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 continue;
             }
 
+            FlushEvery();
             _lit.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
             _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
             Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, mirror);
@@ -492,6 +502,26 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         if (translucent)
         {
             Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void FlushShadowEvery()
+    {
+        if (Stats.ShadowVertices - _shadowFlushedAt >= FlushVertices)
+        {
+            _shadowFlushedAt = Stats.ShadowVertices;
+            GlFlush.Now();
+        }
+    }
+
+    // Starts the rasteriser on what has been sent once enough vertices have piled up.
+    private void FlushEvery()
+    {
+        if (Stats.Vertices - _flushedAt >= FlushVertices)
+        {
+            _flushedAt = Stats.Vertices;
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
         }
     }
 
