@@ -20,12 +20,11 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 {
     private const int MaxIdleFrames = 120;  // a group unused for two seconds gives its lists back
     private const long UnusedMeshViews = 600;  // ten seconds at 60 frames per second
-    private const float ShadowLength = 30f;  // the longest shadow looked for: a tall ride part in a low sun
+    private const long FlushVertices = 12_000;  // measured best on the software rasteriser: 6,000 and 20,000 were slower
 
     private readonly LitProgram _lit = new(instanced: false);
     private readonly LitProgram _litInstanced = new(instanced: true);
-    private readonly DepthProgram _depth = new(instanced: false);
-    private readonly DepthProgram _depthInstanced = new(instanced: true);
+    private readonly ShadowPass _shadows = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly StaticScenery _statics = new();
@@ -36,28 +35,31 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly Dictionary<(EngineMesh, EngineMaterial), DrawGroup> _groups = [];
     private readonly List<DrawGroup> _active = [];
     private readonly List<(EngineMesh, EngineMaterial)> _dropped = [];
-    private readonly ShadowMap?[] _shadowMaps = new ShadowMap?[2];
-    private int _lastWritten;
-    private ShadowMap? _sampled;
-    private float _smallestCaster;
-    private Frustum _shadowFrustum;
-    private Vector3 _sunWorldDirection;
     private bool _disposed;
+    private long _flushedAt;
 
     /// <summary>A renderer with a shadow map of <paramref name="shadowMapSize"/> texels a side.</summary>
     public SceneRenderer(int shadowMapSize = 2048)
     {
-        ShadowMapSize = shadowMapSize;
+        _shadows.MapSize = shadowMapSize;
     }
 
     /// <summary>Whether the sun's shadows are drawn at all (the shadow-quality setting); the light's own mode still applies.</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Texels along a side of the shadow map; a change takes effect at the next shadowed view.</summary>
-    public int ShadowMapSize { get; set; }
+    public int ShadowMapSize
+    {
+        get => _shadows.MapSize;
+        set => _shadows.MapSize = value;
+    }
 
     /// <summary>How far in front of the viewer, in metres, shadows are drawn.</summary>
-    public float ShadowDistance { get; set; } = 70f;
+    public float ShadowDistance
+    {
+        get => _shadows.Distance;
+        set => _shadows.Distance = value;
+    }
 
     /// <summary>What the last view cost.</summary>
     public RenderStats Stats { get; } = new();
@@ -130,25 +132,17 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         _disposed = true;
-        _shadowMaps[0]?.Dispose();
-        _shadowMaps[1]?.Dispose();
+        _shadows.Dispose();
         _particles.Dispose();
         _sky.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
-        _depthInstanced.Dispose();
-        _depth.Dispose();
         _litInstanced.Dispose();
         _lit.Dispose();
     }
 
-    // Gathers lights and draws, sorts the moving meshes into groups, and draws the shadow map.
-    //
-    // On screen the shadow map drawn in the previous frame is the one sampled, while this frame's
-    // is drawn into the other of two maps: the software rasteriser can then finish this frame's
-    // map while the main pass is being sent, instead of the main pass waiting for it. Shadows of
-    // moving things trail by one frame; a still scene looks the same. Captures draw and sample the
-    // same map, so a screenshot's shadows are exact.
+    // Gathers lights and draws, sorts the moving meshes into groups, and draws the shadow map
+    // (on screen into the map the next frame samples; see ShadowPass).
     private void PrepareView(Scene scene, Camera camera, int width, int height, bool samplePreviousShadows)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -166,64 +160,16 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         _frame.ViewProjection = view * projection;
 
-        var shadows = sun is not null && ShadowsEnabled && ShadowsReady();
+        var shadows = sun is not null && ShadowsEnabled && _shadows.Prepare(camera, aspect, sun, _frame, samplePreviousShadows);
         _frame.Shadows = shadows;
-        _sampled = null;
-        Matrix4x4 lightViewProjection = default;
-        Vector3 shadowCentre = default;
-        var shadowRadius = 0f;
-        ShadowMap? written = null;
+        CollectGroups(world, frustum, shadows);
         if (shadows)
         {
-            var previous = _shadowMaps[_lastWritten]!;
-            if (samplePreviousShadows)
-            {
-                _lastWritten = 1 - _lastWritten;
-            }
-
-            written = _shadowMaps[_lastWritten]!;
-            shadowRadius = ShadowDistance * 0.5f;
-            var focus = camera.Transform.Position + (camera.Transform.Forward * shadowRadius * 0.9f);
-            (lightViewProjection, var texelWorld, shadowCentre, _) = written.Fit(RaylibSpace.Point(focus), shadowRadius, _frame.SunDirection);
-            written.ViewProjection = lightViewProjection;
-            written.TexelWorld = texelWorld;
-            _sampled = samplePreviousShadows && previous.HasContent && previous != written ? previous : written;
-            _frame.LightViewProjection = _sampled.ViewProjection;
-            _frame.ShadowTexel = 1f / _sampled.Size;
-            _frame.ShadowNormalOffset = _sampled.TexelWorld * 1.5f;
-
-            _shadowFrustum = Frustum.Of(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane, MathF.Min(camera.FarClipPlane, ShadowDistance));
-            _sunWorldDirection = sun!.Transform.Forward;
-
-            // Something no bigger than a few texels leaves no shadow worth its draw.
-            _smallestCaster = texelWorld * 2.5f;
-        }
-
-        CollectGroups(world, frustum, shadows, shadowCentre, shadowRadius);
-        if (written is not null)
-        {
-            DrawShadowMap(written, lightViewProjection, shadowCentre, shadowRadius);
-            written.HasContent = true;
+            _shadows.Draw(_statics, _active, _meshes, Stats, FlushVertices);
         }
     }
 
-    private bool ShadowsReady()
-    {
-        for (var i = 0; i < _shadowMaps.Length; i++)
-        {
-            if (_shadowMaps[i] is { } map && map.Size != ShadowMapSize)
-            {
-                map.Dispose();
-                _shadowMaps[i] = null;
-            }
-
-            _shadowMaps[i] ??= new ShadowMap(ShadowMapSize);
-        }
-
-        return _shadowMaps[0]!.IsReady && _shadowMaps[1]!.IsReady;
-    }
-
-    private void CollectGroups(RenderWorld world, Frustum frustum, bool shadows, Vector3 glShadowCentre, float shadowRadius)
+    private void CollectGroups(RenderWorld world, Frustum frustum, bool shadows)
     {
         foreach (var group in _active)
         {
@@ -242,7 +188,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(localToWorld);
             var visible = frustum.Intersects(bounds);
-            var casts = shadows && renderer.CastShadows && bounds.Extents.Length() > _smallestCaster && CastsIntoView(bounds, glShadowCentre, shadowRadius);
+            var casts = shadows && renderer.CastShadows && _shadows.Casts(bounds);
             if (!visible && !casts)
             {
                 Stats.CulledRenderers++;
@@ -307,68 +253,6 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         return group;
     }
 
-    // Inside the sun's box, and with a shadow that can fall into what the camera sees.
-    private bool CastsIntoView(Bounds bounds, Vector3 glCentre, float radius) =>
-        InShadowBox(bounds, glCentre, radius) && _shadowFrustum.IntersectsSwept(bounds, _sunWorldDirection, ShadowLength);
-
-    // A sphere round the box against the sun's box (a long column along the sun's direction, so only the sideways distance counts).
-    private bool InShadowBox(Bounds bounds, Vector3 glCentre, float radius)
-    {
-        var offset = RaylibSpace.Point(bounds.Center) - glCentre;
-        var along = Vector3.Dot(offset, _frame.SunDirection);
-        var sideways = offset - (_frame.SunDirection * along);
-        var reach = radius * 1.42f + bounds.Extents.Length();
-        return sideways.LengthSquared() <= reach * reach;
-    }
-
-    private void DrawShadowMap(ShadowMap map, Matrix4x4 lightViewProjection, Vector3 glCentre, float radius)
-    {
-        Raylib.BeginTextureMode(map.Target);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.EnableDepthTest();
-        _depth.SetViewProjection(lightViewProjection);
-        _depthInstanced.SetViewProjection(lightViewProjection);
-        var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
-        foreach (var chunk in _statics.Chunks)
-        {
-            if (chunk.CastShadows && CastsIntoView(chunk.Bounds, glCentre, radius))
-            {
-                Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _depth.Material, mirror);
-                Stats.ShadowDrawCalls++;
-                Stats.ShadowTriangles += chunk.Mesh.TriangleCount;
-                Stats.ShadowVertices += chunk.Mesh.Vertices.Length;
-            }
-        }
-
-        foreach (var group in _active)
-        {
-            var count = group.Casters.Count;
-            if (count == 0)
-            {
-                continue;
-            }
-
-            var mesh = _meshes.Get(group.Mesh);
-            if (count == 1)
-            {
-                Raylib.DrawMesh(mesh, _depth.Material, group.Casters[0]);
-            }
-            else
-            {
-                fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Casters))
-                {
-                    Raylib.DrawMeshInstanced(mesh, _depthInstanced.Material, transforms, count);
-                }
-            }
-
-            Stats.ShadowDrawCalls++;
-            Stats.ShadowTriangles += (long)group.Mesh.TriangleCount * count;
-            Stats.ShadowVertices += (long)group.Mesh.Vertices.Length * count;
-        }
-
-        Raylib.EndTextureMode();
-    }
-
     // Draws into the framebuffer bound now: clear or sky, the lit meshes, then the smoke.
     private void DrawView(Scene scene, Camera camera, int width, int height)
     {
@@ -397,12 +281,13 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         if (_frame.Shadows)
         {
             Rlgl.ActiveTextureSlot(LitProgram.ShadowUnit);
-            Rlgl.EnableTexture(_sampled!.DepthTexture);
+            Rlgl.EnableTexture(_shadows.Sampled!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
         }
 
         _lit.SetFrame(_frame);
         _litInstanced.SetFrame(_frame);
+        _flushedAt = 0;
         DrawMeshes(camera.GetFrustum(aspect), translucent: false);
         DrawMeshes(camera.GetFrustum(aspect), translucent: true);
 
@@ -450,6 +335,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             var mesh = _meshes.Get(group.Mesh);
             var texture = _textures.Get(group.Material.MainTexture);
+            FlushEvery();
             var lights = _frame.LightsTouching(group.VisibleBounds);
             if (count == 1)
             {
@@ -473,6 +359,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
+        FlushEvery();
         foreach (var chunk in _statics.Chunks)
         {
             if (IsTranslucent(chunk.Material) != translucent || !frustum.Intersects(chunk.Bounds))
@@ -480,6 +367,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 continue;
             }
 
+            FlushEvery();
             _lit.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
             _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
             Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, mirror);
@@ -492,6 +380,17 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         if (translucent)
         {
             Rlgl.EnableDepthMask();
+        }
+    }
+
+    // Starts the rasteriser on what has been sent once enough vertices have piled up.
+    private void FlushEvery()
+    {
+        if (Stats.Vertices - _flushedAt >= FlushVertices)
+        {
+            _flushedAt = Stats.Vertices;
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
         }
     }
 

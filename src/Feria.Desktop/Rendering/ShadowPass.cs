@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Feria.Engine.Rendering;
+using Raylib_cs;
+
+namespace Feria.Desktop.Rendering;
+
+/// <summary>
+/// The sun's shadows for one view: which map is drawn and which sampled, which things cast into
+/// view, and the depth-only pass that draws them.
+///
+/// On screen the map drawn in the previous frame is the one sampled, while this frame's is drawn
+/// into the other of two maps: the software rasteriser can then finish this frame's map while the
+/// main pass is being sent, instead of the main pass waiting for it. Shadows of moving things
+/// trail by one frame; a still scene looks the same. Captures draw and sample the same map, so a
+/// screenshot's shadows are exact.
+/// </summary>
+internal sealed unsafe class ShadowPass : IDisposable
+{
+    private const float ShadowLength = 30f;  // the longest shadow looked for: a tall ride part in a low sun
+
+    private readonly DepthProgram _depth = new(instanced: false);
+    private readonly DepthProgram _depthInstanced = new(instanced: true);
+    private readonly ShadowMap?[] _maps = new ShadowMap?[2];
+    private int _lastWritten;
+    private ShadowMap? _written;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _glCentre;
+    private float _radius;
+    private float _smallestCaster;
+    private Frustum _viewFrustum;
+    private Vector3 _sunWorldDirection;
+    private Vector3 _glSunDirection;
+    private long _flushedAt;
+
+    /// <summary>Texels along a side of each map; a change takes effect at the next shadowed view.</summary>
+    public int MapSize { get; set; } = 2048;
+
+    /// <summary>How far in front of the viewer, in metres, shadows are drawn.</summary>
+    public float Distance { get; set; } = 70f;
+
+    /// <summary>The map the main pass samples this view, or null without shadows.</summary>
+    public ShadowMap? Sampled { get; private set; }
+
+    /// <summary>
+    /// Chooses the maps for a view and fills in the frame's shadow uniforms. Returns false (and
+    /// draws no shadows this view) when the maps cannot be made.
+    /// </summary>
+    public bool Prepare(Camera camera, float aspect, Light sun, FrameLighting frame, bool samplePrevious)
+    {
+        Sampled = null;
+        _written = null;
+        if (!MapsReady())
+        {
+            return false;
+        }
+
+        var previous = _maps[_lastWritten]!;
+        if (samplePrevious)
+        {
+            _lastWritten = 1 - _lastWritten;
+        }
+
+        var written = _maps[_lastWritten]!;
+        _radius = Distance * 0.5f;
+        _glSunDirection = frame.SunDirection;
+        _sunWorldDirection = sun.Transform.Forward;
+        var focus = camera.Transform.Position + (camera.Transform.Forward * _radius * 0.9f);
+        (_viewProjection, var texelWorld, _glCentre, _) = written.Fit(RaylibSpace.Point(focus), _radius, _glSunDirection);
+        written.ViewProjection = _viewProjection;
+        written.TexelWorld = texelWorld;
+        _written = written;
+
+        var sampled = samplePrevious && previous.HasContent && previous != written ? previous : written;
+        Sampled = sampled;
+        frame.LightViewProjection = sampled.ViewProjection;
+        frame.ShadowTexel = 1f / sampled.Size;
+        frame.ShadowNormalOffset = sampled.TexelWorld * 1.5f;
+
+        _viewFrustum = Frustum.Of(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane, MathF.Min(camera.FarClipPlane, Distance));
+
+        // Something no bigger than a few texels leaves no shadow worth its draw.
+        _smallestCaster = texelWorld * 2.5f;
+        return true;
+    }
+
+    /// <summary>Whether something with these bounds casts a shadow worth drawing into this view.</summary>
+    public bool Casts(Bounds bounds) => bounds.Extents.Length() > _smallestCaster && CastsIntoView(bounds);
+
+    /// <summary>Draws this view's map: the static scenery and the groups' casters, flushing as it goes.</summary>
+    public void Draw(StaticScenery statics, IReadOnlyList<DrawGroup> groups, GpuMeshCache meshes, RenderStats stats, long flushVertices)
+    {
+        var map = _written ?? throw new InvalidOperationException("No shadow map was prepared for this view.");
+        _flushedAt = 0;
+        Raylib.BeginTextureMode(map.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        _depth.SetViewProjection(_viewProjection);
+        _depthInstanced.SetViewProjection(_viewProjection);
+        var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
+        foreach (var chunk in statics.Chunks)
+        {
+            if (chunk.CastShadows && CastsIntoView(chunk.Bounds))
+            {
+                FlushEvery(stats, flushVertices);
+                Raylib.DrawMesh(meshes.Get(chunk.Mesh), _depth.Material, mirror);
+                stats.ShadowDrawCalls++;
+                stats.ShadowTriangles += chunk.Mesh.TriangleCount;
+                stats.ShadowVertices += chunk.Mesh.Vertices.Length;
+            }
+        }
+
+        foreach (var group in groups)
+        {
+            var count = group.Casters.Count;
+            if (count == 0)
+            {
+                continue;
+            }
+
+            FlushEvery(stats, flushVertices);
+            var mesh = meshes.Get(group.Mesh);
+            if (count == 1)
+            {
+                Raylib.DrawMesh(mesh, _depth.Material, group.Casters[0]);
+            }
+            else
+            {
+                fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Casters))
+                {
+                    Raylib.DrawMeshInstanced(mesh, _depthInstanced.Material, transforms, count);
+                }
+            }
+
+            stats.ShadowDrawCalls++;
+            stats.ShadowTriangles += (long)group.Mesh.TriangleCount * count;
+            stats.ShadowVertices += (long)group.Mesh.Vertices.Length * count;
+        }
+
+        Raylib.EndTextureMode();
+        map.HasContent = true;
+    }
+
+    public void Dispose()
+    {
+        _maps[0]?.Dispose();
+        _maps[1]?.Dispose();
+        _depthInstanced.Dispose();
+        _depth.Dispose();
+    }
+
+    private bool MapsReady()
+    {
+        for (var i = 0; i < _maps.Length; i++)
+        {
+            if (_maps[i] is { } map && map.Size != MapSize)
+            {
+                map.Dispose();
+                _maps[i] = null;
+            }
+
+            _maps[i] ??= new ShadowMap(MapSize);
+        }
+
+        return _maps[0]!.IsReady && _maps[1]!.IsReady;
+    }
+
+    // Inside the sun's box, and with a shadow that can fall into what the camera sees.
+    private bool CastsIntoView(Bounds bounds) => InShadowBox(bounds) && _viewFrustum.IntersectsSwept(bounds, _sunWorldDirection, ShadowLength);
+
+    // A sphere round the box against the sun's box (a long column along the sun's direction, so only the sideways distance counts).
+    private bool InShadowBox(Bounds bounds)
+    {
+        var offset = RaylibSpace.Point(bounds.Center) - _glCentre;
+        var along = Vector3.Dot(offset, _glSunDirection);
+        var sideways = offset - (_glSunDirection * along);
+        var reach = (_radius * 1.42f) + bounds.Extents.Length();
+        return sideways.LengthSquared() <= reach * reach;
+    }
+
+    private void FlushEvery(RenderStats stats, long flushVertices)
+    {
+        if (stats.ShadowVertices - _flushedAt >= flushVertices)
+        {
+            _flushedAt = stats.ShadowVertices;
+            GlFlush.Now();
+        }
+    }
+}
