@@ -1,0 +1,32 @@
+using Feria.Engine.Hosting;
+
+namespace Feria.Game.Tests;
+
+public sealed class ContentCheckTests
+{
+    public static TheoryData<string> Scenes() => [.. FeriaScenes.CreateRegistry().Names];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_registered_scene_supplies_what_its_behaviours_need(string name)
+    {
+        var harness = new SceneHarness(FeriaScenes.CreateRegistry(), name, HostServices.Headless());
+        Assert.Empty(ContentCheck.Problems(harness.Scene));
+        harness.Step(3);
+    }
+
+    [Fact]
+    public void A_faulty_crowd_is_reported_with_the_scene_object_and_field()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Faulty", scene => scene.CreateObject("Gente").AddComponent(new Feria.Game.Crowd.Script_People { Tiempo_de_Spawn = 1, Gondolas = [new()] }));
+        var harness = new SceneHarness(registry, "Faulty", HostServices.Headless());
+
+        var problems = ContentCheck.Problems(harness.Scene);
+        Assert.Contains(problems, p => p.Contains("Faulty: Gente Script_People.(object name)", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Script_People.Target_Spawn has 0 entries; it needs at least 3", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Script_People.Tiempo_de_Spawn is 1", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Gondolas[0].Asientos is empty", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Script_People.Persona is not set", StringComparison.Ordinal));
+    }
+}
