@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Hosting;
+using Feria.Game.Content;
 using Feria.Game.Crowd;
 
 namespace Feria.Game.Tests.Crowd;
@@ -33,6 +34,8 @@ internal sealed class CrowdFixture
         People = Harness.Scene.Find("People_Manager")!.GetComponent<Script_People>()!;
     }
 
+    private Template? _template;
+
     public SceneHarness Harness { get; }
 
     public Script_People People { get; }
@@ -48,10 +51,17 @@ internal sealed class CrowdFixture
         return obj.AddComponent<Script_Person>();
     }
 
-    /// <summary>A started visitor seated in the gondola as the manager would have put it there.</summary>
-    public Script_Person Rider(int seat)
+    /// <summary>A visitor made from the real template (agent, audio source, animated bodies); it starts in the next frame.</summary>
+    public Script_Person FullVisitor()
     {
-        var rider = Visitor($"Rider {seat}");
+        _template ??= VisitorTemplate.Create(Harness.Scene);
+        return Harness.Scene.Instantiate(_template, People.Target_Spawn[0].SceneObject).GetComponent<Script_Person>()!;
+    }
+
+    /// <summary>A started visitor seated in the gondola as the manager would have put it there.</summary>
+    public Script_Person Rider(int seat, bool full = false)
+    {
+        var rider = full ? FullVisitor() : Visitor($"Rider {seat}");
         Harness.Step();
         rider.Reset_estados_Fun();
         Gondola.Personas_en_Gondola.Add(rider);

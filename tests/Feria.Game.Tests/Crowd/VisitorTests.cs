@@ -74,4 +74,81 @@ public sealed class VisitorTests
         Assert.Contains(made, v => v.GetChild(0).Name == "Mujer");
         Assert.Contains(made, v => v.GetChild(0).Name == "Hombre");
     }
+
+    [Fact]
+    public void A_leaving_rider_without_collision_regains_its_radius_in_35_steps_3_to_6_seconds_after_the_exit()
+    {
+        var fixture = new CrowdFixture();
+        fixture.Harness.Step();
+        var rider = fixture.Rider(0, full: true);
+        var agent = rider.SceneObject.GetComponent<Feria.Engine.Navigation.NavAgent>()!;
+        Assert.True(rider.No_Colision);
+
+        rider.Montado_Paseado = true;
+        rider.Andando_Salida = true;
+        rider.Accion();
+        Assert.False(rider.Colision_);
+        Assert.Equal(0.01f, agent.Radius);
+
+        // At the exit point it leaves the ride's lists and heads home.
+        rider.Reset_estados_Fun();
+        rider.Andando_Casa = true;
+        rider.Montado_Paseado = true;
+        rider.Accion();
+        Assert.DoesNotContain(rider, fixture.Gondola.Personas_en_Gondola);
+        Assert.DoesNotContain(rider, fixture.People.Personas_en_Atraccion);
+
+        var radii = new List<(double T, float R)>();
+        var start = fixture.Harness.Host.Time.Time;
+        for (var i = 0; i < 60 * 9; i++)
+        {
+            fixture.Harness.Step();
+            radii.Add((fixture.Harness.Host.Time.Time - start, agent.Radius));
+        }
+
+        var firstChange = radii.First(r => r.R != 0.01f).T;
+        Assert.InRange(firstChange, 2.99, 6.02);
+        var steps = radii.Where(r => r.T >= firstChange - 1e-6).Select(r => r.R).Distinct().ToList();
+        Assert.Equal(35, steps.Count);
+        Assert.Equal(0f, steps[0]);
+        Assert.True(rider.Colision_);
+        var lastChange = radii.First(r => r.R == steps[^1]).T;
+        Assert.Equal(1.7, lastChange - firstChange, 1);
+    }
+
+    [Fact]
+    public void A_rider_told_not_to_raise_its_arms_only_screams()
+    {
+        var fixture = new CrowdFixture();
+        fixture.Harness.Step();
+        var rider = fixture.Rider(0, full: true);
+        fixture.People.No_Levatar_Brazos = true;
+        fixture.Gondola.Gondola_Levantar_Brazos = true;
+        var audio = rider.SceneObject.GetComponent<Feria.Engine.Audio.AudioSource>()!;
+        var screamed = false;
+        var armsUp = false;
+        for (var i = 0; i < 60 * 25; i++)
+        {
+            fixture.Harness.Step();
+            screamed |= audio.IsPlaying;
+            armsUp |= rider.Anim_Var!.GetBool("Levantar_Brazos");
+        }
+
+        Assert.True(screamed);
+        Assert.False(armsUp);
+    }
+
+    [Fact]
+    public void A_rider_allowed_to_raise_its_arms_does_so_while_it_screams()
+    {
+        var fixture = new CrowdFixture();
+        fixture.Harness.Step();
+        var rider = fixture.Rider(0, full: true);
+        fixture.Gondola.Gondola_Levantar_Brazos = true;
+        var audio = rider.SceneObject.GetComponent<Feria.Engine.Audio.AudioSource>()!;
+        fixture.Harness.StepUntil(() => rider.Anim_Var!.GetBool("Levantar_Brazos"), 25);
+        Assert.True(audio.IsPlaying);
+        fixture.Harness.StepSeconds(0.55);
+        Assert.False(rider.Anim_Var!.GetBool("Levantar_Brazos"));
+    }
 }
