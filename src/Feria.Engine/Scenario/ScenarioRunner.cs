@@ -12,7 +12,7 @@ namespace Feria.Engine.Scenario;
 /// with a message on standard error and exit code 2; a behaviour that threw during the run gives
 /// exit code 1.
 /// </summary>
-public sealed class ScenarioRunner : IInputSource
+public sealed class ScenarioRunner
 {
     /// <summary>Exit code of a run that went through.</summary>
     public const int Success = 0;
@@ -30,7 +30,6 @@ public sealed class ScenarioRunner : IInputSource
     private readonly ScenarioScript _script;
     private readonly TextWriter _output;
     private readonly GameHost _host;
-    private int _nextAction;
     private long _frame;
 
     private ScenarioRunner(ScenarioArguments arguments, ScenarioScript script, TextWriter output, GameHost host)
@@ -87,30 +86,17 @@ public sealed class ScenarioRunner : IInputSource
         }
     }
 
-    /// <inheritdoc />
-    public void Deliver(Scene scene)
-    {
-        var now = _frame / _arguments.Fps;
-        var actions = _script.Actions;
-        while (_nextAction < actions.Count && actions[_nextAction].At <= now + Tolerance)
-        {
-            var action = actions[_nextAction++];
-            if (!ScenarioActions.Apply(scene, _host, action))
-            {
-                WriteLine(w =>
-                {
-                    w.WriteNumber("t", action.At);
-                    w.WriteString("refused", action.Target);
-                });
-            }
-        }
-    }
-
     private int Execute()
     {
         _host.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Scenario run: scene \"{_arguments.Scene}\", {_arguments.Seconds} s at {_arguments.Fps} frames per second, seed {_arguments.Seed}, {_script.Actions.Count} action(s)."));
         _host.Scenes.LoadNow(_arguments.Scene);
-        _host.AddInput(this);
+        var actions = ScriptedActions.For(_script, _host, _arguments.Fps);
+        actions.Refused += (t, target) => WriteLine(w =>
+        {
+            w.WriteNumber("t", t);
+            w.WriteString("refused", target);
+        });
+        _host.AddInput(actions);
         var records = _script.Schedule(_arguments.Seconds);
         var nextRecord = 0;
         var frames = (long)Math.Round(_arguments.Seconds * _arguments.Fps);
@@ -188,17 +174,7 @@ public sealed class ScenarioRunner : IInputSource
             return ScenarioScript.Empty;
         }
 
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ScenarioException($"Cannot read the script {path}: {ex.Message}");
-        }
-
-        return ScenarioScript.Parse(text, path);
+        return ScenarioScript.Load(path);
     }
 
     private static StreamWriter OpenOutput(string path)

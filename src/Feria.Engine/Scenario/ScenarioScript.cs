@@ -22,6 +22,19 @@ internal sealed class ScenarioScript
 
     private List<(double? At, double Every, double From, double? To, List<Address> Values)> RecordSpecs { get; }
 
+    /// <summary>Reads and parses a script file; an unreadable file is a <see cref="ScenarioException"/>.</summary>
+    public static ScenarioScript Load(string path)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScenarioException($"Cannot read the script {path}: {ex.Message}");
+        }
+    }
+
     public static ScenarioScript Parse(string json, string source)
     {
         JsonDocument document;
