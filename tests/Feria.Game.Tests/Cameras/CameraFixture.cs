@@ -86,12 +86,13 @@ internal sealed class CameraFixture
 
     public SceneObject FreeIndicator => Find("Canvas/Free_Camera/Selecionado");
 
-    /// <summary>Chooses the free camera and lets it take effect, the controls now showing.</summary>
+    /// <summary>Chooses the free camera and lets it take effect: the controls show, then start.</summary>
     public void FlyFree()
     {
         Assert.True(FreeButton.Click());
         Harness.Step();
         Assert.True(FreeControls.ActiveInHierarchy);
+        Harness.Step();
     }
 
     /// <summary>A screen point at normalised coordinates of an element (0 to 1, origin bottom-left).</summary>
