@@ -53,6 +53,22 @@ internal sealed class Picture
         return (double)different / count;
     }
 
+    /// <summary>The share of pixels in the rows from <paramref name="firstRow"/> (counted from the top) up to <paramref name="endRow"/> whose alpha passes <paramref name="test"/>.</summary>
+    public double ShareOfRows(int firstRow, int endRow, Func<byte, bool> test)
+    {
+        var d = Image.Data;
+        var passed = 0;
+        for (var i = firstRow * Width; i < endRow * Width; i++)
+        {
+            if (test(d[(i * 4) + 3]))
+            {
+                passed++;
+            }
+        }
+
+        return (double)passed / ((endRow - firstRow) * Width);
+    }
+
     private double Luma(int pixel)
     {
         var d = Image.Data;
