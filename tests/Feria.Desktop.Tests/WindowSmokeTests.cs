@@ -55,6 +55,20 @@ public sealed class WindowSmokeTests : IClassFixture<SmokeRun>
         Assert.True(solidGround > 0.99, $"{scene}: only {solidGround:P1} of the bottom rows are opaque");
     }
 
+    [WindowFact]
+    public void The_sandbox_plays_its_clip_in_a_picture_at_the_top_right()
+    {
+        var first = Picture.Load(_run.PathOf("Sandbox.png"));
+        var later = Picture.Load(_run.PathOf("Sandbox-night.png"));
+
+        // Inside the 256 × 144 picture 20 pixels in from the corner: colour bands, moving.
+        var (left, top, width, height) = (first.Width - 20 - 256 + 8, 20 + 8, 256 - 16, 144 - 16);
+        var variance = first.BrightnessVariance(left, top, width, height);
+        Assert.True(variance > 500, $"the picture area's brightness variance is {variance:0.0}: no clip shown");
+        var moved = later.ShareDifferentFrom(first, left, top, width, height);
+        Assert.True(moved > 0.05, $"only {moved:P1} of the picture changed a few frames later");
+    }
+
     [WindowTheory]
     [InlineData("pause")]
     [InlineData("settings")]
