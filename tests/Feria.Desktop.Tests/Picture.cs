@@ -20,20 +20,45 @@ internal sealed class Picture
     }
 
     /// <summary>The variance of the pixels' brightness (0 to 255): 0 for a blank picture.</summary>
-    public double BrightnessVariance()
+    public double BrightnessVariance() => BrightnessVariance(0, 0, Width, Height);
+
+    /// <summary>The variance of the brightness of the pixels in a rectangle given from the top left.</summary>
+    public double BrightnessVariance(int left, int top, int width, int height)
     {
         double sum = 0;
         double squares = 0;
-        var count = Width * Height;
-        for (var i = 0; i < count; i++)
+        for (var y = top; y < top + height; y++)
         {
-            var luma = Luma(i);
-            sum += luma;
-            squares += luma * luma;
+            for (var x = left; x < left + width; x++)
+            {
+                var luma = Luma((y * Width) + x);
+                sum += luma;
+                squares += luma * luma;
+            }
         }
 
+        var count = width * height;
         var mean = sum / count;
         return (squares / count) - (mean * mean);
+    }
+
+    /// <summary>The share of pixels in a rectangle given from the top left that differ noticeably from the same pixels of another picture.</summary>
+    public double ShareDifferentFrom(Picture other, int left, int top, int width, int height)
+    {
+        var different = 0;
+        for (var y = top; y < top + height; y++)
+        {
+            for (var x = left; x < left + width; x++)
+            {
+                var i = (y * Width) + x;
+                if (Math.Abs(Luma(i) - other.Luma(i)) > 8)
+                {
+                    different++;
+                }
+            }
+        }
+
+        return (double)different / (width * height);
     }
 
     /// <summary>The share of pixels that differ noticeably from the same pixel of another picture of the same size.</summary>
@@ -51,6 +76,22 @@ internal sealed class Picture
         }
 
         return (double)different / count;
+    }
+
+    /// <summary>The share of pixels in the rows from <paramref name="firstRow"/> (counted from the top) up to <paramref name="endRow"/> whose alpha passes <paramref name="test"/>.</summary>
+    public double ShareOfRows(int firstRow, int endRow, Func<byte, bool> test)
+    {
+        var d = Image.Data;
+        var passed = 0;
+        for (var i = firstRow * Width; i < endRow * Width; i++)
+        {
+            if (test(d[(i * 4) + 3]))
+            {
+                passed++;
+            }
+        }
+
+        return (double)passed / ((endRow - firstRow) * Width);
     }
 
     private double Luma(int pixel)

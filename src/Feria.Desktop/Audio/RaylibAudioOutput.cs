@@ -1,4 +1,5 @@
 using Feria.Engine.Audio;
+using Feria.Engine.Clips;
 using Feria.Game.Shell;
 
 namespace Feria.Desktop.Audio;
@@ -8,7 +9,8 @@ namespace Feria.Desktop.Audio;
 /// which is mixed into a short queue; <see cref="Pump"/>, called once every window frame whether or
 /// not the scene has sound, tops up the stream's buffers from the queue or with silence. All of it
 /// runs on the main thread and nothing waits: raylib's device thread only reads the buffers given.
-/// The player's master and effects volumes are followed as the settings change.
+/// The player's master and effects volumes are followed as the settings change; clips playing in
+/// the scene are added after the mixer, under the master volume only.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -31,7 +33,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         _sink = sink;
         _feeder = new StreamFeeder(sampleRate, MaxQueuedFrames);
-        _volumes = new VolumeFollower(options, _feeder.Gain);
+        _volumes = new VolumeFollower(options, _feeder.Gain, _feeder.ClipGain);
     }
 
     /// <summary>An output at <paramref name="sampleRate"/>, or null when raylib could not make the stream.</summary>
@@ -50,8 +52,15 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <inheritdoc />
     public void Frame(AudioMixer mixer, double deltaTime) => _feeder.Mix(mixer, deltaTime);
 
-    /// <summary>Gives the stream every buffer it has finished playing.</summary>
-    public void Pump() => _feeder.Feed(_sink);
+    /// <summary>
+    /// After the frame: adds the sound of <paramref name="clips"/> over the frame's
+    /// <paramref name="deltaTime"/> of game time, then gives the stream every buffer it has finished playing.
+    /// </summary>
+    public void Pump(IReadOnlyList<ClipPlayer> clips, double deltaTime)
+    {
+        _feeder.MixClips(clips, deltaTime);
+        _feeder.Feed(_sink);
+    }
 
     public void Dispose()
     {

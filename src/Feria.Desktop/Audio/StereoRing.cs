@@ -67,6 +67,18 @@ internal sealed class StereoRing
         return frames;
     }
 
+    /// <summary>Adds <paramref name="interleaved"/> sample by sample onto the newest frames queued (as many as are, at most).</summary>
+    public void AddToNewest(ReadOnlySpan<float> interleaved)
+    {
+        var frames = Math.Min(interleaved.Length / 2, Count);
+        interleaved = interleaved[^(frames * 2)..];
+        var begin = (_start + Count - frames) % CapacityFrames * 2;
+        for (var i = 0; i < interleaved.Length; i++)
+        {
+            _samples[(begin + i) % _samples.Length] += interleaved[i];
+        }
+    }
+
     public void Clear()
     {
         _start = 0;

@@ -1,4 +1,5 @@
 using Feria.Engine.Audio;
+using Feria.Engine.Clips;
 
 namespace Feria.Desktop.Audio;
 
@@ -9,6 +10,8 @@ namespace Feria.Desktop.Audio;
 /// a buffer is only taken once the ring holds a whole one (a short buffer would be a gap in the
 /// sound); when nothing arrived since the last feed (a paused game, a scene with no sound) what is
 /// left is played out and the rest is silence, so the device never starves and never repeats.
+/// Clips' sound tracks are added after the mixer's, over the same frames, through a gain that
+/// follows only the master volume: they are not effects and not under the game's mute.
 /// </summary>
 internal sealed class StreamFeeder
 {
@@ -16,7 +19,9 @@ internal sealed class StreamFeeder
     private readonly StereoRing _ring;
     private readonly float[] _scratch;
     private float[] _buffer = [];
+    private float[] _clipBlock = [];
     private bool _delivered;
+    private int _framesThisFrame = -1;
 
     /// <param name="sampleRate">The mixer's and the device stream's rate.</param>
     /// <param name="maxQueuedFrames">The most frames kept waiting; beyond it the oldest are dropped, which bounds the delay.</param>
@@ -31,6 +36,9 @@ internal sealed class StreamFeeder
 
     /// <summary>The player's volumes, applied to everything mixed.</summary>
     public OutputGain Gain { get; } = new();
+
+    /// <summary>The gain on clips' sound: only its master volume is followed; effects stay at 1.</summary>
+    public OutputGain ClipGain { get; } = new();
 
     /// <summary>Frames mixed and waiting for the device.</summary>
     public int Queued => _ring.Count;
@@ -54,6 +62,7 @@ internal sealed class StreamFeeder
         }
 
         var frames = _clock.Take(deltaTime);
+        _framesThisFrame = Math.Min(frames, _ring.CapacityFrames);
         if (frames > 0)
         {
             _delivered = true;
@@ -70,6 +79,64 @@ internal sealed class StreamFeeder
             FramesDropped += _ring.Write(block);
             FramesMixed += chunk;
             frames -= chunk;
+        }
+    }
+
+    /// <summary>
+    /// Adds the sound of <paramref name="clips"/> over this frame's frames: those the mixer gave
+    /// since the last call, or, when it gave none (a scene with no sound of its own),
+    /// <paramref name="deltaTime"/> seconds' worth of new ones. Once a frame, after the clips
+    /// have moved on; with no clip nothing happens, as before clips existed.
+    /// </summary>
+    public void MixClips(IReadOnlyList<ClipPlayer> clips, double deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        var frames = _framesThisFrame;
+        _framesThisFrame = -1;
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        var fresh = frames < 0;
+        if (fresh)
+        {
+            frames = _clock.Take(deltaTime);
+            FramesMixed += frames;
+            frames = Math.Min(frames, _ring.CapacityFrames);
+        }
+
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        if (_clipBlock.Length < frames * 4)
+        {
+            _clipBlock = new float[frames * 4];
+        }
+
+        var sum = _clipBlock.AsSpan(0, frames * 2);
+        var one = _clipBlock.AsSpan(frames * 2, frames * 2);
+        sum.Clear();
+        foreach (var clip in clips)
+        {
+            clip.ReadAudio(one, SampleRate);
+            for (var i = 0; i < one.Length; i++)
+            {
+                sum[i] += one[i];
+            }
+        }
+
+        ClipGain.Apply(sum);
+        if (fresh)
+        {
+            _delivered = true;
+            FramesDropped += _ring.Write(sum);
+        }
+        else
+        {
+            _ring.AddToNewest(sum);
         }
     }
 

@@ -12,14 +12,16 @@ namespace Feria.Desktop.Ui;
 /// order up (among equals, later in the scene on top, as pointers see them), each in hierarchy
 /// order, parents under children; then the tooltip of the control under the mouse. Rectangles come
 /// from the model in the model's bottom-left screen pixels and are turned top-left here, once.
+/// Images showing a picture draw it through a <see cref="PictureCache"/>, freed with the painter.
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private const float Roundness = 0.18f;
     private const int Segments = 6;
 
     private readonly TextPainter _text;
     private readonly TooltipPainter _tooltip;
+    private readonly PictureCache _pictures = new();
     private int _screenHeight;
 
     public UiPainter(FontCache fonts)
@@ -43,8 +45,11 @@ internal sealed class UiPainter
             Walk(canvas.SceneObject, canvas, dimmed: false);
         }
 
+        _pictures.Sweep(scene);
         _tooltip.Paint(ui, screenWidth, screenHeight);
     }
+
+    public void Dispose() => _pictures.Dispose();
 
     private void Walk(SceneObject obj, Canvas canvas, bool dimmed)
     {
@@ -119,11 +124,17 @@ internal sealed class UiPainter
         }
     }
 
-    private static void PaintImage(Image image, Rectangle screen, float rotation, Vector2 pivot, bool dimmed)
+    private void PaintImage(Image image, Rectangle screen, float rotation, Vector2 pivot, bool dimmed)
     {
         var colour = ControlLook.ToRaylib(dimmed ? ControlLook.Greyed(image.Color) : image.Color);
         if (colour.A == 0 || image.FillAmount <= 0f)
         {
+            return;
+        }
+
+        if (_pictures.TryGet(image, out var picture))
+        {
+            PaintPicture(image, picture, screen, rotation, pivot, colour);
             return;
         }
 
@@ -138,6 +149,24 @@ internal sealed class UiPainter
         var origin = new Vector2(pivot.X * screen.Width, (1f - pivot.Y) * screen.Height);
         var at = new Rectangle(screen.X + origin.X, screen.Y + origin.Y, filled.Width, filled.Height);
         Raylib.DrawRectanglePro(at, origin, -rotation, colour);
+    }
+
+    /// <summary>The picture fitted whole in the rectangle (or stretched over it), cut to the fill amount from the left.</summary>
+    private static void PaintPicture(Image image, Texture2D picture, Rectangle screen, float rotation, Vector2 pivot, Raylib_cs.Color colour)
+    {
+        var fitted = screen;
+        if (image.PreserveAspect && picture.Width > 0 && picture.Height > 0)
+        {
+            var scale = Math.Min(screen.Width / picture.Width, screen.Height / picture.Height);
+            var size = new Vector2(picture.Width * scale, picture.Height * scale);
+            fitted = new Rectangle(screen.X + ((screen.Width - size.X) * 0.5f), screen.Y + ((screen.Height - size.Y) * 0.5f), size.X, size.Y);
+        }
+
+        var source = new Rectangle(0, 0, picture.Width * image.FillAmount, picture.Height);
+        var pivotAt = new Vector2(screen.X + (pivot.X * screen.Width), screen.Y + ((1f - pivot.Y) * screen.Height));
+        var origin = pivotAt - new Vector2(fitted.X, fitted.Y);
+        var target = new Rectangle(pivotAt.X, pivotAt.Y, fitted.Width * image.FillAmount, fitted.Height);
+        Raylib.DrawTexturePro(picture, source, target, origin, -rotation, colour);
     }
 
     private static void PaintButton(UiControl control, Image? image, Rectangle screen)

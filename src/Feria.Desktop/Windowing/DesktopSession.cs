@@ -4,7 +4,9 @@ using Feria.Desktop.Input;
 using Feria.Desktop.Rendering;
 using Feria.Desktop.Ui;
 using Feria.Engine.Audio;
+using Feria.Engine.Clips;
 using Feria.Engine.Hosting;
+using Feria.Engine.Resources;
 using Feria.Engine.Ui;
 using Feria.Game.Shell;
 using Raylib_cs;
@@ -30,6 +32,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly UiPainter _painter;
     private readonly RaylibAudioOutput? _audio;
     private readonly WindowRenderer _renderer;
+    private readonly List<ClipPlayer> _heardClips = [];
     private bool _wasFocused = true;
     private bool _screenshotWanted;
 
@@ -37,6 +40,9 @@ internal sealed class DesktopSession : IDisposable
     {
         _host = host;
         _window = window;
+
+        // In a window a load must never hold up the frame, so files are read off the main thread.
+        host.Resources = new BuiltInResources(BuiltInResources.DefaultRoot, host.Log, host.Time, ResourceLoading.Background);
         _host.AddInput(_keyboard);
         _renderer = new WindowRenderer(options);
         _host.Renderer = _renderer;
@@ -81,7 +87,11 @@ internal sealed class DesktopSession : IDisposable
 
         Raylib.BeginDrawing();
         _host.Frame(deltaSeconds);
-        _audio?.Pump();
+        if (_audio is not null)
+        {
+            _audio.Pump(HeardClips(), _host.Time.DeltaTime);
+        }
+
         if (_host.Scenes.Active is { } scene)
         {
             _painter.Paint(scene, _host.Ui, GameWindow.Width, GameWindow.Height);
@@ -110,10 +120,29 @@ internal sealed class DesktopSession : IDisposable
             _audio.Dispose();
         }
 
+        _painter.Dispose();
         _fonts.Dispose();
         _host.Renderer = new NullRenderer();
         _host.OffscreenRenderer = new HeadlessOffscreenRenderer();
         _renderer.Dispose();
+    }
+
+    /// <summary>The active scene's clip players on active objects, read after the frame moved them on.</summary>
+    private List<ClipPlayer> HeardClips()
+    {
+        _heardClips.Clear();
+        if (_host.Scenes.Active?.GetSystem<ClipSystem>() is { } clips)
+        {
+            foreach (var player in clips.Players)
+            {
+                if (player.SceneObject.ActiveInHierarchy)
+                {
+                    _heardClips.Add(player);
+                }
+            }
+        }
+
+        return _heardClips;
     }
 
     private void ReadDevices()

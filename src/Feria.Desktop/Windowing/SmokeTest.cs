@@ -4,20 +4,24 @@ using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
+using Feria.Game.Presentation;
 using Feria.Game.Shell;
 
 namespace Feria.Desktop.Windowing;
 
 /// <summary>
 /// <c>--smoke-test OUT_DIR</c>: opens each scene (or the one named) in a real window, runs a number
-/// of frames at a fixed 60 per second, and saves "NAME.png"; then shows a tooltip, the pause menu,
-/// the settings and the key help and saves each ("NAME-tooltip.png" and so on). The player's
-/// settings are never read or written. Exits 1 when a behaviour threw.
+/// of frames at a fixed 60 per second, and saves "NAME.png"; then, for a scene with a camera, a
+/// capture at twice the window's size on a transparent background, as the screenshot behaviour
+/// takes it ("NAME-capture2x.png"); then shows a tooltip, the pause menu, the settings and the key
+/// help and saves each ("NAME-tooltip.png" and so on). The player's settings are never read or
+/// written. Exits 1 when a behaviour threw.
 /// </summary>
 internal static class SmokeTest
 {
     private const double FrameTime = 1.0 / 60.0;
     private const int SettleFrames = 3;
+    private const int CaptureScale = 2;
 
     public static int Run(SceneRegistry registry, string? onlyScene, string folder, int frames)
     {
@@ -39,6 +43,7 @@ internal static class SmokeTest
             }
 
             Capture(session, stem + ".png");
+            CaptureOffscreen(host, stem + "-capture2x.png");
             Night(host, session, stem);
             Showcase(host, session, stem);
         }
@@ -50,6 +55,34 @@ internal static class SmokeTest
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Through the scene's own screenshot behaviour when its camera has one (put back as it was),
+    /// otherwise through one added switched off, so the capture goes the way a player's does.
+    /// </summary>
+    private static void CaptureOffscreen(GameHost host, string path)
+    {
+        if (RenderWorld.Of(host.ActiveScene).MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var capture = camera.SceneObject.GetComponent<CaptureWithAlpha>()
+            ?? camera.SceneObject.AddComponent(new CaptureWithAlpha { Enabled = false });
+        var (upScale, alpha) = (capture.UpScale, capture.AlphaBackground);
+        capture.UpScale = CaptureScale;
+        capture.AlphaBackground = true;
+        try
+        {
+            File.WriteAllBytes(path, PngEncoder.Encode(capture.Screenshot()));
+            Console.WriteLine($"captured {path}");
+        }
+        finally
+        {
+            capture.UpScale = upScale;
+            capture.AlphaBackground = alpha;
+        }
     }
 
     private static void Night(GameHost host, DesktopSession session, string stem)

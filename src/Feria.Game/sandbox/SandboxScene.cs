@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Audio;
+using Feria.Engine.Clips;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 
@@ -9,8 +10,8 @@ namespace Feria.Game.Sandbox;
 /// <summary>
 /// A small scene that exercises the engine before the rides exist: a turning platform, a blinking
 /// lamp, crates made from a template that expire, and a panel with a start/stop button, a locked
-/// button, a speed slider and a hold-to-boost button. The platform's motor hums with its speed and
-/// the start/stop button clicks.
+/// button, a speed slider and a hold-to-boost button, and a looping test clip in a small picture
+/// at the top right. The platform's motor hums with its speed and the start/stop button clicks.
 /// </summary>
 public static class SandboxScene
 {
@@ -25,6 +26,7 @@ public static class SandboxScene
     private const double BlinkInterval = 0.5; // seconds
     private const double CrateInterval = 2;
     private const double CrateLifetime = 3;
+    private const float PictureWidth = 256;
 
     /// <summary>Fills the scene.</summary>
     public static void Build(Scene scene)
@@ -113,5 +115,17 @@ public static class SandboxScene
 
         var status = SandboxUi.Element(scene, "Status", panel, new Vector2(20, 20), new Vector2(320, 50));
         controller.Status = status.AddComponent(new Label { Text = string.Empty, FontSize = 20, Color = Color.White });
+
+        BuildPicture(scene, canvas);
+    }
+
+    private static void BuildPicture(Scene scene, SceneObject canvas)
+    {
+        var size = new Vector2(PictureWidth, PictureWidth * SandboxClip.Height / SandboxClip.Width);
+        var picture = SandboxUi.Element(scene, "Picture", canvas, new Vector2(-20, -20), size, anchor: Vector2.One);
+        picture.AddComponent(new Image { Color = Color.White, RaycastTarget = false });
+        var player = picture.AddComponent(new ClipPlayer { Loop = true });
+        player.Clip = ClipSource.FromBytes(SandboxClip.Make(), "sandbox test clip");
+        picture.AddComponent(new ClipDisplay { Player = player });
     }
 }

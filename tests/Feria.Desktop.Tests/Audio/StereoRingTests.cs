@@ -36,6 +36,28 @@ public sealed class StereoRingTests
         Assert.Equal(Frames(firstKept, count), read[..(count * 2)]);
     }
 
+    [Theory]
+    [InlineData(2)] // the newest frames run across the end of the store
+    [InlineData(6)] // more to add than is queued: only the newest part lands
+    public void Adding_lands_on_the_newest_frames_across_the_wrap(int added)
+    {
+        var ring = new StereoRing(4);
+        var read = new float[8];
+        ring.Write(Frames(1, 3));
+        ring.Read(read.AsSpan(0, 4));
+        ring.Write(Frames(4, 2)); // queued: 3, 4, 5 with 5 stored at the front
+
+        ring.AddToNewest(Enumerable.Repeat(100f, added * 2).ToArray());
+
+        Assert.Equal(3, ring.Read(read));
+        var untouched = Math.Max(0, 3 - added);
+        for (var f = 0; f < 3; f++)
+        {
+            var bump = f < untouched ? 0f : 100f;
+            Assert.Equal((3 + f + bump, -(3 + f) + bump), (read[2 * f], read[(2 * f) + 1]));
+        }
+    }
+
     [Fact]
     public void Odd_sample_counts_are_refused() =>
         Assert.Throws<ArgumentException>(() => new StereoRing(4).Write(new float[3]));

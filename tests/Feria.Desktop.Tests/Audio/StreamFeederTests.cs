@@ -1,5 +1,6 @@
 using Feria.Desktop.Audio;
 using Feria.Engine.Audio;
+using Feria.Engine.Clips;
 using Feria.Engine.Hosting;
 
 namespace Feria.Desktop.Tests.Audio;
@@ -8,6 +9,7 @@ public sealed class StreamFeederTests
 {
     private const int Rate = AudioMixer.DefaultSampleRate;
     private const float Level = 0.5f;
+    private const float ClipLevel = 0.25f;
 
     [Fact]
     public void Frame_times_add_up_to_whole_sample_frames_without_drift()
@@ -99,9 +101,72 @@ public sealed class StreamFeederTests
         Assert.All(sink.Writes[^1], s => Assert.Equal(0f, s, 4));
     }
 
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 1f)]
+    public void A_clips_sound_is_added_over_the_frame_under_the_master_volume_alone(bool sceneHasSound, float listenerVolume)
+    {
+        var mixer = ToneMixer();
+        mixer.ListenerVolume = listenerVolume;
+        using var clip = ClipAtLevel(ClipLevel);
+        var feeder = new StreamFeeder(Rate, 1 << 16);
+        feeder.Gain.Master = feeder.ClipGain.Master = 0.5f;
+        feeder.Gain.Effects = 0.8f;
+        var sink = new FakeSink(1024);
+
+        for (var frame = 0; frame < 2; frame++) // the first block glides onto the volumes
+        {
+            if (sceneHasSound)
+            {
+                feeder.Mix(mixer, 1024.0 / Rate);
+            }
+
+            feeder.MixClips([clip], 1024.0 / Rate);
+        }
+
+        Assert.Equal(2048, feeder.Queued);
+        sink.Free = 2;
+        feeder.Feed(sink);
+        var scene = sceneHasSound ? Level * listenerVolume * 0.4f : 0f;
+        Assert.All(sink.Writes[^1], s => Assert.Equal(scene + (ClipLevel * 0.5f), s, 3));
+    }
+
+    [Fact]
+    public void With_no_clip_playing_nothing_is_added_and_the_feeder_behaves_as_without_clips()
+    {
+        using var silent = ClipAtLevel(ClipLevel);
+        silent.Pause();
+        var feeder = new StreamFeeder(Rate, 4096);
+
+        feeder.MixClips([], 0.1);
+        Assert.Equal(0, feeder.Queued);
+
+        feeder.Mix(ToneMixer(), 512.0 / Rate);
+        feeder.MixClips([silent], 512.0 / Rate);
+        var sink = new FakeSink(512) { Free = 1 };
+        feeder.Feed(sink);
+        Assert.All(sink.Last, s => Assert.Equal(Level, s, 4));
+    }
+
     [Fact]
     public void A_mixer_at_another_rate_is_refused() =>
         Assert.Throws<ArgumentException>(() => new StreamFeeder(48000, 1024).Mix(new AudioMixer(), 0.1));
+
+    // A plain player (advanced by nobody) of a clip whose track holds one level throughout.
+    private static ClipPlayer ClipAtLevel(float level)
+    {
+        using var output = new MemoryStream();
+        using (var writer = new ClipWriter(output, 1, 8, 8, Rate, 1, leaveOpen: true))
+        {
+            writer.AddFrame(new byte[8 * 8 * 4]);
+            writer.AddAudio(Enumerable.Repeat(level, Rate).ToArray());
+        }
+
+        var player = new ClipPlayer();
+        player.Open(ClipSource.FromBytes(output.ToArray()));
+        return player;
+    }
 
     // A scene holding one looping source at a constant level, so every mixed sample is known.
     private static AudioMixer ToneMixer()
