@@ -1,4 +1,5 @@
 using Feria.Engine.Hosting;
+using Feria.Engine.Scenario;
 using Feria.Engine.Storage;
 using Feria.Game;
 using Feria.Game.Shell;
@@ -31,7 +32,15 @@ internal static class DesktopApp
 
         if (line.SmokeTestFolder is { } folder)
         {
-            return SmokeTest.Run(registry, line.Scene, folder, line.Frames);
+            try
+            {
+                return SmokeTest.Run(registry, line.Scene, folder, line.Frames, line.WarmupSeconds, line.Script);
+            }
+            catch (ScenarioException ex)
+            {
+                Console.Error.WriteLine($"error: {ex.Message}");
+                return 2;
+            }
         }
 
         var services = HostServices.ForDesktop(AppPaths.FromEnvironment());

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Feria.Desktop.Windowing;
 
-/// <summary>The window's command line: <c>[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N]]</c>.</summary>
-internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, string? SmokeTestFolder, int Frames)
+/// <summary>The window's command line: <c>[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N] [--warmup S] [--script FILE]]</c>.</summary>
+internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, string? SmokeTestFolder, int Frames, double WarmupSeconds = 0, string? Script = null)
 {
-    public const string Usage = "[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N]]";
+    public const string Usage = "[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N] [--warmup S] [--script FILE]]";
 
     public const int DefaultFrames = 30;
 
@@ -15,6 +15,8 @@ internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, strin
         string? scene = null;
         string? smoke = null;
         int? frames = null;
+        double? warmup = null;
+        string? script = null;
         line = new DesktopCommandLine(null, null, null, DefaultFrames);
         error = string.Empty;
         for (var i = 0; i < args.Count; i++)
@@ -46,21 +48,33 @@ internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, strin
 
                     frames = n;
                     break;
+                case "--warmup" when i + 1 < args.Count:
+                    if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+                    {
+                        error = $"--warmup needs a number of seconds, not \"{args[i]}\".";
+                        return false;
+                    }
+
+                    warmup = seconds;
+                    break;
+                case "--script" when i + 1 < args.Count:
+                    script = args[++i];
+                    break;
                 default:
-                    error = args[i] is "--scene" or "--smoke-test" or "--frames"
+                    error = args[i] is "--scene" or "--smoke-test" or "--frames" or "--warmup" or "--script"
                         ? $"{args[i]} needs a value."
                         : $"Unknown argument \"{args[i]}\".";
                     return false;
             }
         }
 
-        if (frames is not null && smoke is null)
+        if ((frames is not null || warmup is not null || script is not null) && smoke is null)
         {
-            error = "--frames only goes with --smoke-test.";
+            error = "--frames, --warmup and --script only go with --smoke-test.";
             return false;
         }
 
-        line = new DesktopCommandLine(fullscreen, scene, smoke, frames ?? DefaultFrames);
+        line = new DesktopCommandLine(fullscreen, scene, smoke, frames ?? DefaultFrames, warmup ?? 0, script);
         return true;
     }
 }

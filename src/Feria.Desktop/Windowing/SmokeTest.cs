@@ -3,6 +3,7 @@ using Feria.Engine;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
+using Feria.Engine.Scenario;
 using Feria.Engine.Ui;
 using Feria.Game.Presentation;
 using Feria.Game.Shell;
@@ -23,7 +24,7 @@ internal static class SmokeTest
     private const int SettleFrames = 3;
     private const int CaptureScale = 2;
 
-    public static int Run(SceneRegistry registry, string? onlyScene, string folder, int frames)
+    public static int Run(SceneRegistry registry, string? onlyScene, string folder, int frames, double warmupSeconds = 0, string? script = null)
     {
         Directory.CreateDirectory(folder);
         var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning));
@@ -36,7 +37,9 @@ internal static class SmokeTest
         foreach (var name in onlyScene is null ? registry.Names : [onlyScene])
         {
             host.Scenes.LoadNow(name);
+            var actions = script is null ? null : LoadScript(script, host);
             var stem = Path.Combine(folder, FileStem(name));
+            FastForward(host, warmupSeconds);
             for (var i = 1; i < frames; i++)
             {
                 session.Frame(FrameTime, readDevices: false);
@@ -46,6 +49,10 @@ internal static class SmokeTest
             CaptureOffscreen(host, stem + "-capture2x.png");
             Night(host, session, stem);
             Showcase(host, session, stem);
+            if (actions is not null)
+            {
+                host.RemoveInput(actions);
+            }
         }
 
         if (host.ErrorCount > 0)
@@ -82,6 +89,38 @@ internal static class SmokeTest
         {
             capture.UpScale = upScale;
             capture.AlphaBackground = alpha;
+        }
+    }
+
+    /// <summary>A script's actions, timed from the scene's start; a faulty script stops the run with its message.</summary>
+    private static ScriptedActions LoadScript(string path, GameHost host)
+    {
+        var actions = ScriptedActions.Load(path, host);
+        actions.Refused += (t, target) => Console.WriteLine($"refused at {t}: {target}");
+        host.AddInput(actions);
+        return actions;
+    }
+
+    /// <summary>Runs game time ahead without drawing, so a capture can show a scene well into its life.</summary>
+    private static void FastForward(GameHost host, double seconds)
+    {
+        if (seconds <= 0)
+        {
+            return;
+        }
+
+        var renderer = host.Renderer;
+        host.Renderer = new NullRenderer();
+        try
+        {
+            for (var i = 0; i < (int)Math.Round(seconds / FrameTime); i++)
+            {
+                host.Frame(FrameTime);
+            }
+        }
+        finally
+        {
+            host.Renderer = renderer;
         }
     }
 
