@@ -19,12 +19,22 @@ public class DesktopCommandLineTests
         Assert.Equal(new DesktopCommandLine(fullscreen, scene, smoke, frames), line);
     }
 
+    [Fact]
+    public void A_smoke_run_can_fast_forward_and_follow_a_script()
+    {
+        Assert.True(DesktopCommandLine.TryParse(Split("--smoke-test out --scene Carousel_Test --warmup 90 --script cycle.json"), out var line, out var error), error);
+        Assert.Equal(90, line.WarmupSeconds);
+        Assert.Equal("cycle.json", line.Script);
+    }
+
     [Theory]
     [InlineData("--windowed --fullscreen", "exclude")]
     [InlineData("--scene", "needs a value")]
     [InlineData("--smoke-test out --frames 0", "at least 1")]
     [InlineData("--smoke-test out --frames many", "at least 1")]
-    [InlineData("--frames 5", "only goes with --smoke-test")]
+    [InlineData("--frames 5", "only go with --smoke-test")]
+    [InlineData("--script s.json", "only go with --smoke-test")]
+    [InlineData("--smoke-test out --warmup soon", "needs a number of seconds")]
     [InlineData("--loud", "Unknown argument")]
     public void Refused_command_lines_say_why(string args, string reason)
     {
