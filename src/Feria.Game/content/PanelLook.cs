@@ -15,8 +15,8 @@ internal static class PanelLook
     public const float Padding = 12f;
     public const float HandleHeight = 44f;
     public const float Margin = 16f;
-    public const float CaptionSize = 22f;
-    public const float HandleCaptionSize = 20f;
+    public const float CaptionSize = 24f;
+    public const float HandleCaptionSize = 22f;
     public const float SliderCaptionSize = 18f;
     public const float LampSize = 12f;
     public const float SelectedBarHeight = 6f;

@@ -172,7 +172,7 @@ public sealed class PanelSection
         PanelSection? sub = null;
         var opener = Button($"{name}_Boton", caption, hint, key, () => OperatorPanel.ToggleSubMenu(sub!));
         sub = _panel.CreateSubMenu(name, this, columns);
-        opener.Lamp($"{name}_Selecionado");
+        opener.SceneObject.AddComponent(new OpenLamp { Panel = sub.Ui, Lamp = opener.Lamp($"{name}_Selecionado") });
         _subMenus.Add(sub);
         Menu.Animacion_Sub_Sub_Var = [.. _subMenus.Select(s => s.Ui)];
         return sub;

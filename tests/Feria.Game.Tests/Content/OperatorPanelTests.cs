@@ -53,9 +53,13 @@ public sealed class OperatorPanelTests
 
         kit.Tap(openers[0]);
         Assert.True(kit.Programs.Ui.Abrir_var);
+        kit.Harness.Step();
+        Assert.True(openers[0].SceneObject.FindChild("Programas_Selecionado")!.ActiveSelf, "the opener lights while its sub-menu is open");
         kit.Tap(openers[1]);
         Assert.False(kit.Programs.Ui.Abrir_var);
         Assert.True(kit.Extras.Ui.Abrir_var);
+        kit.Harness.Step();
+        Assert.False(openers[0].SceneObject.FindChild("Programas_Selecionado")!.ActiveSelf);
 
         kit.Tap(motor.Handle!);
         Assert.False(motor.Ui.Abrir_var || kit.Extras.Ui.Abrir_var);
