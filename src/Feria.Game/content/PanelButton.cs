@@ -5,16 +5,20 @@ using Feria.Engine.Ui;
 namespace Feria.Game.Content;
 
 /// <summary>
-/// A button of the operator panel: its caption, the key bound to it, what it does in words, and
-/// the lamps that light it. The ride controller sets whether it can be used together with the
-/// reason it cannot, so a locked button always tells the player what to do first.
+/// A control of the operator panel (a button, or a hold button or slider through <see cref="Of"/>):
+/// its caption, the key bound to it, what it does in words, and the lamps that light it. The ride
+/// controller sets whether it can be used together with the reason it cannot, so a locked control
+/// always tells the player what to do first.
 /// </summary>
 public sealed class PanelButton : Component
 {
-    private Button? _button;
+    private UiControl? _control;
+
+    /// <summary>The control the player works.</summary>
+    public UiControl Control => _control ??= SceneObject.GetComponent<UiControl>() ?? throw new InvalidOperationException($"\"{Name}\" has no control.");
 
     /// <summary>The button the player taps.</summary>
-    public Button Button => _button ??= SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException($"\"{Name}\" has no button.");
+    public Button Button => Control as Button ?? throw new InvalidOperationException($"\"{Name}\" is not a push button.");
 
     /// <summary>The caption's label.</summary>
     public Label? Caption { get; internal set; }
@@ -26,10 +30,10 @@ public sealed class PanelButton : Component
     public string? Key { get; internal set; }
 
     /// <summary>Whether the button takes taps.</summary>
-    public bool Interactable => Button.Interactable;
+    public bool Interactable => Control.Interactable;
 
     /// <summary>The tooltip the button shows: its hint and key while usable, the reason while locked.</summary>
-    public string? Tooltip => Button.Tooltip;
+    public string? Tooltip => Control.Tooltip;
 
     /// <summary>
     /// Makes the button usable or locks it; a locked button says <paramref name="reasonWhenLocked"/>
@@ -37,8 +41,15 @@ public sealed class PanelButton : Component
     /// </summary>
     public void SetUsable(bool usable, string reasonWhenLocked)
     {
-        Button.Interactable = usable;
-        Button.Tooltip = usable ? UsableTooltip : reasonWhenLocked;
+        Control.Interactable = usable;
+        Control.Tooltip = usable ? UsableTooltip : reasonWhenLocked;
+    }
+
+    /// <summary>The panel side of a control the kit made (a hold button or slider as well as a button).</summary>
+    public static PanelButton Of(UiControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        return control.SceneObject.GetComponent<PanelButton>() ?? throw new ArgumentException($"\"{control.Name}\" was not made by the panel kit.", nameof(control));
     }
 
     /// <summary>

@@ -99,8 +99,9 @@ public sealed class PanelSection
     {
         ArgumentNullException.ThrowIfNull(pressed);
         ArgumentNullException.ThrowIfNull(released);
-        var (obj, _) = Face(name, caption, span, PanelLook.ButtonFace);
-        var hold = obj.AddComponent(new HoldButton { Tooltip = key is null ? hint : $"{hint} [{key}]" });
+        var (obj, label) = Face(name, caption, span, PanelLook.ButtonFace);
+        var hold = obj.AddComponent<HoldButton>();
+        hold.Tooltip = obj.AddComponent(new PanelButton { Caption = label, Hint = hint, Key = key }).UsableTooltip;
         hold.Pressed += pressed;
         hold.Released += released;
         if (key is not null)
@@ -142,6 +143,7 @@ public sealed class PanelSection
         var track = Stretched("Slider", cell.SceneObject, Vector2.Zero, new Vector2(1f, 0.5f));
         track.SceneObject.AddComponent(new Image { Color = PanelLook.Track });
         var slider = track.SceneObject.AddComponent(new Slider { MinValue = min, MaxValue = max, WholeNumbers = wholeNumbers, Tooltip = hint });
+        track.SceneObject.AddComponent(new PanelButton { Caption = label.SceneObject.GetComponent<Label>(), Hint = hint });
         slider.ValueChanged += changed;
         return slider;
     }

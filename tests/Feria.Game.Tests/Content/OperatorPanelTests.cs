@@ -96,6 +96,16 @@ public sealed class OperatorPanelTests
         kit.Key(PanelKeys.Entry);
         Assert.Empty(kit.Calls);
 
+        // Hold buttons and sliders lock the same way.
+        var slider = kit.Scene.Find("Canvas/Panel/Motor/Rapidez/Slider")!.GetComponent<Slider>()!;
+        PanelButton.Of(slider).SetUsable(false, "Lock the harnesses first");
+        Assert.Equal((false, "Lock the harnesses first"), (slider.Interactable, slider.Tooltip));
+        PanelButton.Of(slider).SetUsable(true, "Lock the harnesses first");
+        Assert.Equal("Drag to set the speed", slider.Tooltip);
+        var brake = kit.Scene.Find("Canvas/Panel/Motor/Freno")!.GetComponent<HoldButton>()!;
+        PanelButton.Of(brake).SetUsable(false, "Nothing to brake");
+        Assert.False(brake.Press());
+
         kit.Entry.SetUsable(true, "Stop the ride first");
         Assert.Equal("Open or close the entry gate [I]", kit.Entry.Tooltip);
         kit.Tap(kit.Entry);
