@@ -1,7 +1,7 @@
 using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Engine.Sequences;
-using Feria.Engine.Ui;
+using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
 
@@ -33,15 +33,15 @@ public sealed class CarouselTestController : Behaviour
 
     public Animator? ExitGate { get; set; }
 
-    public Button? EntryButton { get; set; }
+    public PanelButton? EntryButton { get; set; }
 
-    public Button? ExitButton { get; set; }
+    public PanelButton? ExitButton { get; set; }
 
-    public Button? HarnessButton { get; set; }
+    public PanelButton? HarnessButton { get; set; }
 
-    public Button? StartButton { get; set; }
+    public PanelButton? StartButton { get; set; }
 
-    public Button? StopButton { get; set; }
+    public PanelButton? StopButton { get; set; }
 
     public bool EntryOpen => _entryOpen;
 
@@ -135,14 +135,5 @@ public sealed class CarouselTestController : Behaviour
         }
     }
 
-    private static void Lock(Button? button, bool usable, string reason)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.Interactable = usable;
-        button.Tooltip = usable ? null : reason;
-    }
+    private static void Lock(PanelButton? button, bool usable, string reason) => button?.SetUsable(usable, reason);
 }

@@ -3,7 +3,6 @@ using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
-using Feria.Engine.Ui;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
@@ -106,24 +105,18 @@ public static class CarouselTestScene
 
     private static void Panel(Scene scene, CarouselTestController controller, DayNight dayNight)
     {
-        var canvas = SandboxUi.Canvas(scene);
-        var panel = SandboxUi.Element(scene, "Panel", canvas, new Vector2(20, 20), new Vector2(360, 230));
-        panel.AddComponent(new Image { Color = SandboxUi.PanelColour });
-        var keys = KeyBindings.Of(scene);
+        var panel = OperatorPanel.Create(scene);
+        var safety = panel.Section("Seguridad", "Safety");
+        controller.EntryButton = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.ToggleEntry);
+        controller.ExitButton = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, controller.ToggleExit);
+        controller.HarnessButton = safety.Button("Arnes", "Harness", "Lock or release the harnesses", PanelKeys.Harness, controller.ToggleHarness, span: 2);
 
-        controller.EntryButton = PanelButton(scene, panel, keys, "Entrada", new Vector2(20, 160), "Entry gate", "E", controller.ToggleEntry);
-        controller.ExitButton = PanelButton(scene, panel, keys, "Salida", new Vector2(190, 160), "Exit gate", "X", controller.ToggleExit);
-        controller.HarnessButton = PanelButton(scene, panel, keys, "Arnes", new Vector2(20, 90), "Harness", "H", controller.ToggleHarness);
-        controller.StartButton = PanelButton(scene, panel, keys, "Marcha", new Vector2(190, 90), "Start", "Space", controller.StartRide);
-        controller.StopButton = PanelButton(scene, panel, keys, "Paro", new Vector2(20, 20), "Stop", "S", controller.StopRide);
-        PanelButton(scene, panel, keys, "DayNight", new Vector2(190, 20), "Day / night", "N", dayNight.Toggle);
-    }
+        var motor = panel.Section("Motor", "Motor");
+        controller.StartButton = motor.Button("Marcha", "Start", "Start the ride", PanelKeys.Start, controller.StartRide);
+        controller.StopButton = motor.Button("Paro", "Stop", "Stop the ride", PanelKeys.Stop, controller.StopRide);
 
-    private static Button PanelButton(Scene scene, SceneObject panel, KeyBindings keys, string name, Vector2 position, string caption, string key, Action action)
-    {
-        var button = SandboxUi.CaptionedElement(scene, name, panel, position, 150, caption, out _).AddComponent<Button>();
-        button.Clicked += action;
-        keys.BindClick(key, button, caption);
-        return button;
+        var view = panel.Section("Escena", "Scene", columns: 1);
+        view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
+        panel.OpenAtStart(safety, motor, view);
     }
 }

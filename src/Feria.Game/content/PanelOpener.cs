@@ -1,0 +1,28 @@
+using Feria.Engine;
+using Feria.Engine.Sequences;
+using Feria.Game.App;
+
+namespace Feria.Game.Content;
+
+/// <summary>
+/// Opens a ride's first panels as its scene starts, once the first frame is over so that every
+/// panel has taken its animator.
+/// </summary>
+public sealed class PanelOpener : Behaviour
+{
+    public Script_Ui_Open[] Paneles = [];
+
+    protected override void Start() => StartSequence(Abrir_Paneles());
+
+    private IEnumerable<Wait> Abrir_Paneles()
+    {
+        yield return Wait.EndOfFrame;
+        foreach (var panel in Paneles)
+        {
+            if (!panel.Abrir_var)
+            {
+                panel.Abrir();
+            }
+        }
+    }
+}
