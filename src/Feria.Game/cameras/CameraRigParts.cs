@@ -99,4 +99,22 @@ public sealed class CameraRigParts
         keys.BindHold("Q", UpButton, "Free camera: up");
         keys.BindHold("E", DownButton, "Free camera: down");
     }
+
+    /// <summary>
+    /// Lights the operator panel's camera-bar lamps for the chosen view: the bar's buttons already
+    /// call the selector; this hands it their "_Selecionado" indicators.
+    /// </summary>
+    public void ShowSelection(Content.CameraBar bar)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        var indicators = new SceneObject?[Mounts.Count];
+        for (var i = 0; i < Mounts.Count && i < bar.Mounts.Count; i++)
+        {
+            indicators[i] = bar.Mounts[i].SceneObject.FindChild($"Camera_{i}_Selecionado");
+            indicators[i]?.SetActive(i == Selector.Camera_Numero);
+        }
+
+        Selector.Camara_Numero_Boton_Var = indicators;
+        Selector.Free_Camera_Boton_Var = bar.Free.SceneObject.FindChild("Free_Camera_Selecionado");
+    }
 }

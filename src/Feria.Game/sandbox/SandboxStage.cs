@@ -15,7 +15,13 @@ public static class SandboxStage
         camera.AddComponent(new Camera { FieldOfView = 55f });
         camera.Transform.Position = cameraPosition;
         camera.Transform.LookAt(lookAt);
+        return Lighting(scene);
+    }
 
+    /// <summary>Adds the sun and a day/night switch, for a scene that makes its own cameras; returns the switch.</summary>
+    public static DayNight Lighting(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
         var sun = scene.CreateObject("Sol");
         sun.Transform.LocalEulerAngles = new Vector3(50, -35, 0);
         var light = sun.AddComponent(new Light { Type = LightType.Directional, Shadows = LightShadows.Soft });

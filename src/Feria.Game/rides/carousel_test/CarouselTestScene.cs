@@ -3,6 +3,8 @@ using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
+using Feria.Engine.Ui;
+using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
@@ -30,7 +32,10 @@ public static class CarouselTestScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 22f, RideRadius = 6f, QueueHead = new Vector3(8.5f, 0, -2f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-8f, 0, -2f) };
-        var dayNight = SandboxStage.Build(scene, new Vector3(2, 11, -20), new Vector3(3, 0, 0));
+        var dayNight = SandboxStage.Lighting(scene);
+        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 6.5f, -3), new Color(1f, 0.82f, 0.55f));
+        SandboxStage.NightLamp(scene, dayNight, layout.QueueHead + new Vector3(4, 4, 1), new Color(0.7f, 0.85f, 1f));
+        SandboxStage.NightLamp(scene, dayNight, layout.Exit + new Vector3(0, 4, 0), new Color(1f, 0.7f, 0.8f));
         var plaza = Plaza.Build(scene, layout);
 
         var paint = SandboxStage.Paint("Carrusel", new Color(0.9f, 0.3f, 0.55f));
@@ -89,8 +94,28 @@ public static class CarouselTestScene
             ExitGate = exitGate,
         });
 
-        Panel(scene, controller, dayNight);
+        var cameras = Cameras(scene, table);
+        Panel(scene, controller, dayNight, cameras);
     }
+
+    /// <summary>The views: on the turntable, over the plaza, close to the seats, along the queue; and the free camera.</summary>
+    private static CameraRigParts Cameras(Scene scene, SceneObject table)
+    {
+        var canvas = scene.CreateObject("Camera_Canvas");
+        canvas.AddComponent(new Canvas { SortOrder = -1 });
+        canvas.AddComponent<UiRect>();
+        var mounts = new[]
+        {
+            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, 1.4f, 0.8f), new Vector3(12, 0, 0), table),
+            View(scene, "Camara_Plaza", new Vector3(2, 11, -20), new Vector3(3, 0, 0)),
+            View(scene, "Camara_Asientos", new Vector3(-1, 3.2f, -8), new Vector3(0, 1, 0)),
+            View(scene, "Camara_Cola", new Vector3(20, 5, -9), new Vector3(10, 0, 0)),
+        };
+        return CameraRig.Build(scene, canvas, mounts, Vector3.Zero, startMount: 1);
+    }
+
+    private static SceneObject View(Scene scene, string name, Vector3 position, Vector3 lookAt) =>
+        CameraRig.Mount(scene, name, position, EulerAngles.FromQuaternion(Transform.LookRotation(lookAt - position, Vector3.UnitY)));
 
     private static Animator Gate(Scene scene, string name, Vector3 hingePosition)
     {
@@ -103,9 +128,12 @@ public static class CarouselTestScene
         return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, 100f) });
     }
 
-    private static void Panel(Scene scene, CarouselTestController controller, DayNight dayNight)
+    private static void Panel(Scene scene, CarouselTestController controller, DayNight dayNight, CameraRigParts cameras)
     {
         var panel = OperatorPanel.Create(scene);
+        var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
+        cameras.ShowSelection(bar);
+        cameras.BindKeys(KeyBindings.Of(scene));
         var safety = panel.Section("Seguridad", "Safety");
         controller.EntryButton = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.ToggleEntry);
         controller.ExitButton = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, controller.ToggleExit);
@@ -117,6 +145,6 @@ public static class CarouselTestScene
 
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
-        panel.OpenAtStart(safety, motor, view);
+        panel.OpenAtStart(safety, motor, view, bar.Section);
     }
 }
