@@ -49,7 +49,7 @@ public static class CrowdSceneBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame ms: median {r.Median:F3}, p95 {r.P95:F3}, max {r.Max:F3}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame ms while at least {extra} visitors live ({r.BusyFrames} frames): median {r.BusyMedian:F3}, p95 {r.BusyP95:F3}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"live visitors: median {r.LiveMedian}, max {r.LiveMax}, at the end {r.LiveEnd}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cycles {r.Cycles}, boarded per cycle: {string.Join(' ', r.Boarded)} (mean {(r.Boarded.Count > 0 ? r.Boarded.Average() : 0):F2})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"departures {r.Boarded.Count}, cycles completed {r.Cycles}, riders boarded per departure: {string.Join(' ', r.Boarded)} (mean {(r.Boarded.Count > 0 ? r.Boarded.Average() : 0):F2})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame: {r.BytesPerFrame}"));
     }
 
@@ -78,12 +78,14 @@ public static class CrowdSceneBenchmark
         var busy = new List<double>();
         var liveNow = Live(scene);
         var stopwatch = new Stopwatch();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = 0L;
         for (var i = 0; i < frames; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             stopwatch.Restart();
             harness.Host.Frame(harness.FrameTime);
             stopwatch.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times[i] = stopwatch.Elapsed.TotalMilliseconds;
             if (liveNow >= extra)
             {
@@ -92,7 +94,7 @@ public static class CrowdSceneBenchmark
 
             if (topUp)
             {
-                // Outside the timed frame; the newcomers' starts run inside the next one.
+                // Outside the timed and counted frame; the newcomers' starts run inside the next one.
                 for (var v = 0; v < extra; v++)
                 {
                     if (visitors[v].IsDestroyed)
@@ -104,13 +106,12 @@ public static class CrowdSceneBenchmark
 
             if (i % SampleEvery == 0)
             {
-                // Counted between timed frames, and its own allocations are too few to matter.
+                // Counted between frames, outside the timing and the allocation count.
                 liveNow = Live(scene);
                 live.Add(liveNow);
             }
         }
 
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var liveEnd = Live(scene);
         var max = times.Max();
         Array.Sort(times);
