@@ -15,8 +15,11 @@ namespace Feria.Bench;
 /// <summary>
 /// The crowd test ride run whole: "Carousel_Test" headless for ten simulated minutes, its spawner
 /// plus a few hundred extra visitors made from the template at the start, and an operator cycling
-/// the ride through its panel. Reports the median and 95th-percentile time of the whole frame, the
-/// live visitors, the riders per cycle and the bytes allocated per frame.
+/// the ride through its panel. Two in three visitors head home at once and the rest are mostly
+/// turned away at a full queue, so the extras would be gone within a minute; unless told
+/// <c>--no-top-up</c>, each one that reaches home is replaced, keeping the crowd at that size.
+/// Reports the median and 95th-percentile time of the whole frame, the live visitors, the riders
+/// per departure and the bytes allocated per frame.
 /// </summary>
 public static class CrowdSceneBenchmark
 {
@@ -71,7 +74,6 @@ public static class CrowdSceneBenchmark
         }
 
         var replaced = 0;
-
         var frames = seconds * FramesPerSecond;
         var times = new double[frames];
         var live = new List<int>();
