@@ -22,13 +22,16 @@ public static class Program
             case "crowd":
                 CrowdBenchmark.Run(rest, Console.Out);
                 return 0;
+            case "crowd-scene":
+                CrowdSceneBenchmark.Run(rest, Console.Out);
+                return 0;
             case "render":
                 return RenderBenchmark.Run(rest, Console.Out);
             case "clip":
                 ClipBenchmark.Run(rest, Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|render|clip [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip [options]");
                 return 2;
         }
     }

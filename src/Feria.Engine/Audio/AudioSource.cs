@@ -189,7 +189,27 @@ public sealed class AudioSource : Behaviour
             StopMain();
         }
 
-        _oneShots?.RemoveAll(v => !v.Advance(deltaTime, _pitch, false));
+        if (_oneShots is { Count: > 0 })
+        {
+            AdvanceOneShots(_oneShots, deltaTime);
+        }
+    }
+
+    // Kept out of Advance: a lambda capturing the step there would allocate its closure on every
+    // source every frame, sounding or not.
+    private void AdvanceOneShots(List<AudioVoice> oneShots, double deltaTime)
+    {
+        var kept = 0;
+        for (var i = 0; i < oneShots.Count; i++)
+        {
+            var voice = oneShots[i];
+            if (voice.Advance(deltaTime, _pitch, false))
+            {
+                oneShots[kept++] = voice;
+            }
+        }
+
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 
     /// <inheritdoc />

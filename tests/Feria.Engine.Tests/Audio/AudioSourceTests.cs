@@ -191,6 +191,19 @@ public sealed class AudioSourceTests
         Assert.False(fixture.Source.IsPlaying);
     }
 
+    [Fact]
+    public void AnEndedOneShotGoesWhileTheOthersPlayOnInOrder()
+    {
+        var fixture = new AudioFixture();
+        var first = AudioFixture.Sine(seconds: 0.5f);
+        var last = AudioFixture.Sine(seconds: 0.6f);
+        fixture.Source.PlayOneShot(first);
+        fixture.Source.PlayOneShot(AudioFixture.Sine(seconds: 0.1f));
+        fixture.Source.PlayOneShot(last);
+        fixture.Harness.Step(12);
+        Assert.Equal([first, last], fixture.Source.OneShots!.Select(v => v.Clip));
+    }
+
     [Theory]
     [InlineData(1.5f, 1f)]
     [InlineData(-0.2f, 0f)]
