@@ -3,7 +3,6 @@ using System.Globalization;
 using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Engine.Sequences;
-using Feria.Engine.Ui;
 using Feria.Game;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
@@ -179,7 +178,7 @@ public static class CrowdSceneBenchmark
 
         protected override void Start() => StartSequence(Cycle());
 
-        private static Wait Press(Button? button, Action action) => Wait.Until(() =>
+        private static Wait Press(PanelButton? button, Action action) => Wait.Until(() =>
         {
             if (button is not { Interactable: true })
             {
