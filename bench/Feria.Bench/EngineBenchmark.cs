@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Feria.Engine;
 using Feria.Engine.Hosting;
@@ -47,18 +46,7 @@ public static class EngineBenchmark
         var harness = new SceneHarness(registry, "Bench", HostServices.Headless());
         harness.Step(WarmUpFrames);
 
-        var times = new double[frames];
-        var stopwatch = new Stopwatch();
-        for (var i = 0; i < frames; i++)
-        {
-            stopwatch.Restart();
-            harness.Host.Frame(harness.FrameTime);
-            stopwatch.Stop();
-            times[i] = stopwatch.Elapsed.TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return (times[frames / 2], times[(int)(frames * 0.95)]);
+        return FrameTimes.Measure(harness, frames);
     }
 
     private static void Build(Scene scene, int count)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Feria.Engine;
@@ -37,19 +36,9 @@ public static class PhysicsBenchmark
         var harness = new SceneHarness(registry, "Bench", HostServices.Headless(), frameTime: StepSeconds);
         harness.Step(500);  // lets the JIT settle and the boxes land
 
-        var times = new double[steps];
-        var stopwatch = new Stopwatch();
-        for (var i = 0; i < steps; i++)
-        {
-            stopwatch.Restart();
-            harness.Host.Frame(StepSeconds);
-            stopwatch.Stop();
-            times[i] = stopwatch.Elapsed.TotalMilliseconds;
-        }
-
-        Array.Sort(times);
+        var (median, p95) = FrameTimes.Measure(harness, steps);
         output.WriteLine($"physics: {Turntables} kinematic turntables x {CarsPerTurntable} hinged cars + {Boxes} colliding boxes, one fixed step of {StepSeconds} s per frame");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ms/step {times[steps / 2]:F3}   p95 ms/step {times[(int)(steps * 0.95)]:F3}   (target median <= 0.3)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ms/step {median:F3}   p95 ms/step {p95:F3}   (target median <= 0.3)"));
     }
 
     private static void Build(Scene scene)
