@@ -1,0 +1,42 @@
+using Feria.Engine.Hosting;
+using Feria.Game.Crowd;
+using Feria.Game.Drives;
+using Feria.Game.Rides.Kamikaze;
+
+namespace Feria.Game.Tests.Rides.Kamikaze;
+
+public sealed class KamikazeContentCheckTests
+{
+    [Fact]
+    public void A_kamikaze_missing_its_references_is_reported_by_field()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Bare", scene => scene.CreateObject("Kamikaze").AddComponent(new Kamikaze_Script()));
+        var harness = new SceneHarness(registry, "Bare", HostServices.Headless());
+
+        var problems = ContentCheck.Problems(harness.Scene);
+        Assert.Contains("Bare: Kamikaze Kamikaze_Script.Rotacion is not set", problems);
+        Assert.Contains("Bare: Kamikaze Kamikaze_Script.Arneses_Panel_Button is not set", problems);
+        Assert.Equal(11, problems.Count);
+        harness.Step(3);
+    }
+
+    [Fact]
+    public void A_gondola_the_drive_does_not_turn_and_a_crowd_without_records_are_reported()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Stuck", scene =>
+        {
+            var drive = scene.CreateObject("Motor").AddComponent(new Script_Rotacion());
+            drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = scene.CreateObject("Brazo").Transform, Eje_Y = true });
+            var people = scene.CreateObject("People_Manager").AddComponent(new Script_People());
+            scene.CreateObject("Kamikaze").AddComponent(new Kamikaze_Script { Rotacion = drive, People = people, Gondola = scene.CreateObject("Gondola") });
+        });
+        var harness = new SceneHarness(registry, "Stuck", HostServices.Headless());
+
+        var problems = ContentCheck.Problems(harness.Scene);
+        Assert.Contains(problems, p => p.StartsWith("Stuck: Kamikaze Kamikaze_Script.Gondola \"Gondola\" is not turned by the drive", StringComparison.Ordinal));
+        Assert.Contains("Stuck: Kamikaze Kamikaze_Script.People.Gondolas is empty; the ride needs its gondola record", problems);
+        harness.Step(3);
+    }
+}
