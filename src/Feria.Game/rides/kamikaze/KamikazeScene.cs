@@ -200,7 +200,7 @@ public static class KamikazeScene
         Part(scene, cabin, "Lado", new Vector3(-1.55f, 0.3f, 0.1f), new Vector3(0.1f, 1.8f, 1.4f), shell);
         Part(scene, cabin, "Lado", new Vector3(1.55f, 0.3f, 0.1f), new Vector3(0.1f, 1.8f, 1.4f), shell);
 
-        var record = new Gondolas_Class { Gondola_Rapidez_Velocidad = 30f };
+        var record = new Gondolas_Class();
         var seatPaint = Paint("Asiento", Blue);
         for (var i = 0; i < Seats; i++)
         {
@@ -244,7 +244,7 @@ public static class KamikazeScene
         canvas.AddComponent<UiRect>();
         var mounts = new[]
         {
-            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0.3f, 0.5f, 0.2f), new Vector3(10, 180, 0), cabin),
+            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, 0.95f, 0.6f), new Vector3(12, 180, 0), cabin),
             View(scene, "Camara_Plaza", new Vector3(4, 9, -28), new Vector3(0, 6, 0)),
             View(scene, "Camara_Plataforma", new Vector3(-3, 3, -11), new Vector3(0, 1.5f, -1)),
             View(scene, "Camara_Cola", new Vector3(20, 5, -14), new Vector3(4, 3, -4)),
