@@ -275,6 +275,15 @@ public static class KamikazeScene
         motor.SpeedButtons("Velocidad", Speeds, controller.Velocidad_Fun);
         motor.Button("Invertir", "Reverse", "Turn the other way", PanelKeys.Reverse, controller.Invertir_Fun);
 
+        controller.SceneObject.AddComponent(new KamikazeLamps
+        {
+            Kamikaze = controller,
+            Entrada_Activo = controller.Entrada_Button.Lamp("Entrada_Activo"),
+            Salida_Activo = controller.Salida_Button.Lamp("Salida_Activo"),
+            Arneses_Activo = controller.Arneses_Panel_Button.Lamp("Arneses_Activo"),
+            Motor_Activo = controller.Motor_Button.Lamp("Motor_Activo"),
+        });
+
         var closer = controller.SceneObject;
         closer.AddComponent(new LockedMenuCloser { Opener = controller.Arneses_Panel_Button, Menu = harness.Ui });
         closer.AddComponent(new LockedMenuCloser { Opener = controller.Motor_Button, Menu = motor.Ui });

@@ -36,6 +36,9 @@ public sealed class KamikazeTests
         var riders = gondola.Personas_en_Gondola.ToList();
         Assert.All(riders, r => Assert.Contains(r.Transform.Parent, gondola.Asientos));
         Assert.False(op.Motor_Button.Interactable, "the entry is still open");
+        var lamps = op.SceneObject.GetComponent<KamikazeLamps>()!;
+        Assert.True(lamps.Entrada_Activo!.ActiveSelf && lamps.Arneses_Activo!.ActiveSelf);
+        Assert.False(lamps.Motor_Activo!.ActiveSelf);
 
         op.Entrada_Fun();
         harness.Step();
@@ -53,6 +56,8 @@ public sealed class KamikazeTests
         Assert.All(riders, r => Assert.True(r.Sentado_Vagon_Levantar_Brazos_Anim));
         harness.StepUntil(() => op.Grados_Gondola is > 90f and < 270f, 10);
         Assert.False(op.Arneses_Panel_Button.Interactable, "the gondola is away from the platform");
+        Assert.True(lamps.Motor_Activo.ActiveSelf);
+        Assert.False(lamps.Entrada_Activo.ActiveSelf || lamps.Arneses_Activo.ActiveSelf);
         Assert.All(riders, r => Assert.Contains(r.Transform.Parent, gondola.Asientos));
 
         op.Velocidad_Fun(0f);
