@@ -116,6 +116,14 @@ public static class ContentCheck
             }
         }
 
+        foreach (var (field, animator) in new[] { (nameof(ride.Entrada_Anim), ride.Entrada_Anim), (nameof(ride.Salida_Anim), ride.Salida_Anim), (nameof(ride.Arnes_Anim), ride.Arnes_Anim) })
+        {
+            if (animator is not null && animator.Controller?.BoolParameters.ContainsKey("Abrir") != true)
+            {
+                Problem(field, "has no bool parameter \"Abrir\"; the ride opens and closes it through that");
+            }
+        }
+
         if (ride.People is { Gondolas.Length: 0 })
         {
             Problem($"{nameof(ride.People)}.{nameof(Script_People.Gondolas)}", "is empty; the ride needs its gondola record");

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Feria.Engine.Animation;
 using Feria.Engine.Hosting;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
@@ -22,7 +24,7 @@ public sealed class KamikazeContentCheckTests
     }
 
     [Fact]
-    public void A_gondola_the_drive_does_not_turn_and_a_crowd_without_records_are_reported()
+    public void A_gondola_the_drive_does_not_turn_a_gate_without_Abrir_and_a_crowd_without_records_are_reported()
     {
         var registry = new SceneRegistry();
         registry.Register("Stuck", scene =>
@@ -30,12 +32,14 @@ public sealed class KamikazeContentCheckTests
             var drive = scene.CreateObject("Motor").AddComponent(new Script_Rotacion());
             drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = scene.CreateObject("Brazo").Transform, Eje_Y = true });
             var people = scene.CreateObject("People_Manager").AddComponent(new Script_People());
-            scene.CreateObject("Kamikaze").AddComponent(new Kamikaze_Script { Rotacion = drive, People = people, Gondola = scene.CreateObject("Gondola") });
+            var gate = scene.CreateObject("Puerta").AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, 90f, parameter: "Open") });
+            scene.CreateObject("Kamikaze").AddComponent(new Kamikaze_Script { Rotacion = drive, People = people, Gondola = scene.CreateObject("Gondola"), Entrada_Anim = gate });
         });
         var harness = new SceneHarness(registry, "Stuck", HostServices.Headless());
 
         var problems = ContentCheck.Problems(harness.Scene);
         Assert.Contains(problems, p => p.StartsWith("Stuck: Kamikaze Kamikaze_Script.Gondola \"Gondola\" is not turned by the drive", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("Stuck: Kamikaze Kamikaze_Script.Entrada_Anim has no bool parameter \"Abrir\"", StringComparison.Ordinal));
         Assert.Contains("Stuck: Kamikaze Kamikaze_Script.People.Gondolas is empty; the ride needs its gondola record", problems);
         harness.Step(3);
     }
