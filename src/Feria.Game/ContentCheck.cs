@@ -1,5 +1,6 @@
 using Feria.Engine;
 using Feria.Game.Crowd;
+using Feria.Game.Rides.Kamikaze;
 
 namespace Feria.Game;
 
@@ -17,6 +18,11 @@ public static class ContentCheck
         foreach (var people in scene.FindAll<Script_People>(includeInactive: true))
         {
             CheckCrowd(scene, people, problems);
+        }
+
+        foreach (var kamikaze in scene.FindAll<Kamikaze_Script>(includeInactive: true))
+        {
+            CheckKamikaze(scene, kamikaze, problems);
         }
 
         return problems;
@@ -82,6 +88,51 @@ public static class ContentCheck
         }
 
         CheckVisitor(scene, people, problems);
+    }
+
+    private static void CheckKamikaze(Scene scene, Kamikaze_Script ride, List<string> problems)
+    {
+        void Problem(string field, string what) => problems.Add($"{scene.Name}: {ride.SceneObject.Path} Kamikaze_Script.{field} {what}");
+
+        var references = new (string Field, object? Value)[]
+        {
+            (nameof(ride.Entrada_Anim), ride.Entrada_Anim),
+            (nameof(ride.Salida_Anim), ride.Salida_Anim),
+            (nameof(ride.Arnes_Anim), ride.Arnes_Anim),
+            (nameof(ride.Rotacion), ride.Rotacion),
+            (nameof(ride.People), ride.People),
+            (nameof(ride.Salida_Button), ride.Salida_Button),
+            (nameof(ride.Entrada_Button), ride.Entrada_Button),
+            (nameof(ride.Arneses_Button), ride.Arneses_Button),
+            (nameof(ride.Motor_Button), ride.Motor_Button),
+            (nameof(ride.Arneses_Panel_Button), ride.Arneses_Panel_Button),
+            (nameof(ride.Gondola), ride.Gondola),
+        };
+        foreach (var (field, value) in references)
+        {
+            if (value is null)
+            {
+                Problem(field, "is not set");
+            }
+        }
+
+        foreach (var (field, animator) in new[] { (nameof(ride.Entrada_Anim), ride.Entrada_Anim), (nameof(ride.Salida_Anim), ride.Salida_Anim), (nameof(ride.Arnes_Anim), ride.Arnes_Anim) })
+        {
+            if (animator is not null && animator.Controller?.BoolParameters.ContainsKey("Abrir") != true)
+            {
+                Problem(field, "has no bool parameter \"Abrir\"; the ride opens and closes it through that");
+            }
+        }
+
+        if (ride.People is { Gondolas.Length: 0 })
+        {
+            Problem($"{nameof(ride.People)}.{nameof(Script_People.Gondolas)}", "is empty; the ride needs its gondola record");
+        }
+
+        if (ride.Rotacion is { } drive && ride.Gondola is { } gondola && !drive.Mecanismo.Exists(m => m.Mecanismo == gondola.Transform))
+        {
+            Problem(nameof(ride.Gondola), $"\"{gondola.Path}\" is not turned by the drive, so its angle never leaves the rest angle");
+        }
     }
 
     private static void CheckVisitor(Scene scene, Script_People people, List<string> problems)

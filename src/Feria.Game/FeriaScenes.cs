@@ -1,5 +1,6 @@
 using Feria.Engine.Hosting;
 using Feria.Game.Rides.CarouselTest;
+using Feria.Game.Rides.Kamikaze;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game;
@@ -14,6 +15,7 @@ public static class FeriaScenes
         registry.Register(SandboxScene.Name, SandboxScene.Build);
         registry.Register(SandboxPhysicsScene.Name, SandboxPhysicsScene.Build);
         registry.Register(CarouselTestScene.Name, CarouselTestScene.Build);
+        registry.Register(KamikazeScene.Name, KamikazeScene.Build);
         return registry;
     }
 }

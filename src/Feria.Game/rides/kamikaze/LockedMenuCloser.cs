@@ -1,0 +1,25 @@
+using Feria.Engine;
+using Feria.Game.App;
+using Feria.Game.Content;
+
+namespace Feria.Game.Rides.Kamikaze;
+
+/// <summary>
+/// Closes a sub-menu as soon as the button that opens it is locked, so controls left open from a
+/// moment when they were allowed (the harnesses at the platform, the motor with everything shut)
+/// cannot be worked once the interlock forbids them.
+/// </summary>
+public sealed class LockedMenuCloser : Behaviour
+{
+    public PanelButton? Opener;
+
+    public Script_Ui_Open? Menu;
+
+    protected override void LateUpdate()
+    {
+        if (Opener is not null && Menu is { Abrir_var: true } && !Opener.Interactable)
+        {
+            Menu.Cerrar();
+        }
+    }
+}
