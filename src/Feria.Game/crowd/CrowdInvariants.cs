@@ -33,7 +33,7 @@ public sealed class CrowdInvariants : IInvariantCheck
         }
 
         var alive = scene.FindAll<Script_Person>(includeInactive: true);
-        return Accounting(alive, people) ?? Lists(people) ?? Flags(people, alive);
+        return Lists(people) ?? Flags(people, alive) ?? Accounting(alive, people);
     }
 
     private string? Accounting(List<Script_Person> alive, Script_People people)
