@@ -5,6 +5,7 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Scenario;
 using Feria.Engine.Storage;
 using Feria.Game;
+using Feria.Game.Crowd;
 
 namespace Feria.Desktop;
 
@@ -21,7 +22,8 @@ public static class Program
             var paths = AppPaths.FromEnvironment();
             using var logFile = new FileLogSink(paths.StateFolder, new SystemClock());
             var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning), logFile);
-            return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, HostServices.Headless(log));
+            // The crowd's rules join the engine's in a monkey soak (--monkey); other runs ignore them.
+            return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, HostServices.Headless(log), [new CrowdInvariants()]);
         }
 
         return DesktopApp.Run(args);

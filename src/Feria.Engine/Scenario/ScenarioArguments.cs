@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Feria.Engine.Scenario;
 
-/// <summary>The scenario runner's command line: <c>--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE] [--out FILE]</c>.</summary>
+/// <summary>The scenario runner's command line: <c>--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE] [--out FILE] [--monkey N]</c>.</summary>
 public sealed class ScenarioArguments
 {
     /// <summary>Seconds run when <c>--seconds</c> is not given.</summary>
@@ -26,6 +26,12 @@ public sealed class ScenarioArguments
     /// <summary>The output file; standard output when null.</summary>
     public string? OutputPath { get; private set; }
 
+    /// <summary>The number of random actions of a monkey soak, or null for an ordinary run.</summary>
+    public long? Monkey { get; private set; }
+
+    /// <summary>True when <c>--seconds</c> was given; a monkey soak then stops there even with actions left.</summary>
+    public bool SecondsGiven { get; private set; }
+
     /// <summary>Reads the arguments; any fault is a <see cref="ScenarioException"/> saying what is wrong.</summary>
     public static ScenarioArguments Parse(IReadOnlyList<string> args)
     {
@@ -43,6 +49,7 @@ public sealed class ScenarioArguments
                     break;
                 case "--seconds":
                     result.Seconds = PositiveNumber(args, ref i, arg, allowZero: true);
+                    result.SecondsGiven = true;
                     break;
                 case "--fps":
                     result.Fps = PositiveNumber(args, ref i, arg, allowZero: false);
@@ -59,6 +66,12 @@ public sealed class ScenarioArguments
                 case "--out":
                     result.OutputPath = Value(args, ref i);
                     break;
+                case "--monkey":
+                    var countText = Value(args, ref i);
+                    result.Monkey = long.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+                        ? count
+                        : throw new ScenarioException($"--monkey wants a whole number of actions, not \"{countText}\".");
+                    break;
                 default:
                     throw new ScenarioException($"Unknown argument \"{arg}\". Usage: {Usage}");
             }
@@ -73,7 +86,7 @@ public sealed class ScenarioArguments
     }
 
     /// <summary>One line of usage.</summary>
-    public static string Usage => "--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE.json] [--out FILE.jsonl]";
+    public static string Usage => "--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE.json] [--out FILE.jsonl] [--monkey N]";
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -10,7 +10,9 @@ namespace Feria.Engine.Scenario;
 /// input phase of the first frame whose time reaches them, takes its records at the end of that
 /// frame, and writes one JSON line per record moment and a closing line. Bad input ends the run
 /// with a message on standard error and exit code 2; a behaviour that threw during the run gives
-/// exit code 1.
+/// exit code 1. With <c>--monkey N</c> the run is a soak: N random actions on the scene's controls
+/// (see <see cref="Monkey"/>), the invariants checked after every frame, and a broken one ending
+/// the run with exit code 3, the seed, the frame, the rule and the actions that led there.
 /// </summary>
 public sealed class ScenarioRunner
 {
@@ -23,6 +25,9 @@ public sealed class ScenarioRunner
     /// <summary>Exit code of bad input.</summary>
     public const int BadInput = 2;
 
+    /// <summary>Exit code of a monkey soak that broke an invariant.</summary>
+    public const int InvariantViolated = 3;
+
     private const double Tolerance = 1e-6;
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -30,22 +35,34 @@ public sealed class ScenarioRunner
     private readonly ScenarioScript _script;
     private readonly TextWriter _output;
     private readonly GameHost _host;
+    private readonly IReadOnlyList<IInvariantCheck> _checks;
+    private readonly TextWriter _errors;
     private long _frame;
 
-    private ScenarioRunner(ScenarioArguments arguments, ScenarioScript script, TextWriter output, GameHost host)
+    private ScenarioRunner(ScenarioArguments arguments, ScenarioScript script, TextWriter output, GameHost host, IReadOnlyList<IInvariantCheck> checks, TextWriter errors)
     {
         _arguments = arguments;
         _script = script;
         _output = output;
         _host = host;
+        _checks = checks;
+        _errors = errors;
     }
 
     /// <summary>
     /// Runs the command line <paramref name="args"/> against the scenes of <paramref name="registry"/>.
     /// Headless services are used unless <paramref name="services"/> is given.
     /// </summary>
-    public static int Run(IReadOnlyList<string> args, SceneRegistry registry, TextWriter standardOutput, TextWriter standardError, HostServices? services = null)
+    public static int Run(IReadOnlyList<string> args, SceneRegistry registry, TextWriter standardOutput, TextWriter standardError, HostServices? services = null) =>
+        Run(args, registry, standardOutput, standardError, services, []);
+
+    /// <summary>
+    /// Runs the command line as above; a monkey soak also checks <paramref name="checks"/> after
+    /// every frame, besides the engine's own rules and the checks among the scene's components.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, SceneRegistry registry, TextWriter standardOutput, TextWriter standardError, HostServices? services, IReadOnlyList<IInvariantCheck> checks)
     {
+        ArgumentNullException.ThrowIfNull(checks);
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(standardOutput);
         ArgumentNullException.ThrowIfNull(standardError);
@@ -66,7 +83,7 @@ public sealed class ScenarioRunner
                 file = OpenOutput(arguments.OutputPath);
             }
 
-            var runner = new ScenarioRunner(arguments, script, file ?? standardOutput, host);
+            var runner = new ScenarioRunner(arguments, script, file ?? standardOutput, host, checks, standardError);
             var code = runner.Execute();
             if (code == BehaviourFailed)
             {
@@ -97,9 +114,16 @@ public sealed class ScenarioRunner
             w.WriteString("refused", target);
         });
         _host.AddInput(actions);
+        var monkey = _arguments.Monkey is { } count ? new Monkey(_host, count, _arguments.Seed, _arguments.Fps) : null;
+        var watch = monkey is null ? null : new InvariantWatch(_host, _checks);
+        if (monkey is not null)
+        {
+            _host.AddInput(monkey);
+        }
+
         var records = _script.Schedule(_arguments.Seconds);
         var nextRecord = 0;
-        var frames = (long)Math.Round(_arguments.Seconds * _arguments.Fps);
+        var frames = monkey is null || _arguments.SecondsGiven ? (long)Math.Round(_arguments.Seconds * _arguments.Fps) : long.MaxValue;
         for (_frame = 1; _frame <= frames; _frame++)
         {
             try
@@ -117,22 +141,64 @@ public sealed class ScenarioRunner
                 WriteRecord(records[nextRecord++]);
             }
 
-            if (_host.Device.QuitRequested)
+            if (watch?.Check() is { } broken)
+            {
+                ReportViolation(broken, monkey!);
+                WriteEnd(_frame, monkey);
+                return InvariantViolated;
+            }
+
+            if (_host.Device.QuitRequested || monkey is { IsFinished: true })
             {
                 _frame++;
                 break;
             }
         }
 
-        var ran = _frame - 1;
+        WriteEnd(_frame - 1, monkey);
+        return _host.ErrorCount > 0 ? BehaviourFailed : Success;
+    }
+
+    private void WriteEnd(long ran, Monkey? monkey)
+    {
         WriteLine(w =>
         {
             w.WriteBoolean("end", true);
             w.WriteNumber("frames", ran);
             w.WriteNumber("seconds", Math.Round(ran / _arguments.Fps, 9));
+            if (monkey is not null)
+            {
+                w.WriteNumber("actions", monkey.Done);
+            }
         });
         _output.Flush();
-        return _host.ErrorCount > 0 ? BehaviourFailed : Success;
+    }
+
+    private void ReportViolation(string rule, Monkey monkey)
+    {
+        var log = monkey.Recent;
+        var t = Math.Round(_frame / _arguments.Fps, 9);
+        WriteLine(w =>
+        {
+            w.WriteString("violation", rule);
+            w.WriteNumber("seed", _arguments.Seed);
+            w.WriteNumber("frame", _frame);
+            w.WriteNumber("t", t);
+            w.WriteNumber("actions", monkey.Done);
+            w.WriteStartArray("log");
+            foreach (var action in log)
+            {
+                w.WriteStringValue(action.ToString());
+            }
+
+            w.WriteEndArray();
+        });
+        _errors.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"invariant broken: {rule}"));
+        _errors.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"  scene \"{_arguments.Scene}\", seed {_arguments.Seed}, frame {_frame} (t={t} s), after {monkey.Done} action(s); the last {log.Count}:"));
+        foreach (var action in log)
+        {
+            _errors.WriteLine($"  {action}");
+        }
     }
 
     private void WriteRecord(ScenarioRecord record)

@@ -52,6 +52,9 @@ public sealed class Script_People : Behaviour
 
     public Gondolas_Class[] Gondolas = [];
 
+    /// <summary>Visitors this manager has made since the scene began, for the soak's accounting.</summary>
+    public long Spawned { get; private set; }
+
     protected override void Start()
     {
         StartSequence(Generador_Personas());
@@ -94,6 +97,7 @@ public sealed class Script_People : Behaviour
         {
             var k = Random.RangeInclusive(0, Math.Min(2, Target_Spawn.Length - 1));
             Instantiate(Persona, Target_Spawn[k].SceneObject);
+            Spawned++;
         }
 
         if (Random.RangeInclusive(0, 49) == 0)
