@@ -14,6 +14,7 @@ public static class FeriaScenes
         registry.Register(SandboxScene.Name, SandboxScene.Build);
         registry.Register(SandboxPhysicsScene.Name, SandboxPhysicsScene.Build);
         registry.Register(CarouselTestScene.Name, CarouselTestScene.Build);
+        registry.Register(Rides.FerrisWheel.FerrisWheelScene.Name, Rides.FerrisWheel.FerrisWheelScene.Build);
         return registry;
     }
 }
