@@ -54,9 +54,9 @@ public static class FerrisWheelCabin
         for (var k = 0; k < FerrisWheelScene.SeatsPerCabin; k++)
         {
             var seat = scene.CreateObject($"Asiento {k}", cabin);
-            seat.Transform.LocalPosition = new Vector3(-0.84f + (k * 0.56f), -Drop + 0.1f, 0.25f);
+            seat.Transform.LocalPosition = new Vector3(-0.84f + (k * 0.56f), -Drop + 0.55f, 0.35f);
             seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            FerrisWheelScene.Part(scene, seat, "Cojin", new Vector3(0, 0.4f, 0), Quaternion.Identity, bench, seatPaint);
+            FerrisWheelScene.Part(scene, seat, "Cojin", new Vector3(0, -0.2f, 0), Quaternion.Identity, bench, seatPaint);
             gondola.Asientos.Add(seat.Transform);
         }
 

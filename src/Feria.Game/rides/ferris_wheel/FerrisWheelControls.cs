@@ -76,7 +76,7 @@ public static class FerrisWheelControls
         {
             CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, -0.7f, 0.5f), new Vector3(10, 180, 0), cabin),
             View(scene, "Camara_Frente", new Vector3(3, 7.5f, -27), axle + new Vector3(0, -1.5f, 0)),
-            View(scene, "Camara_Plataforma", new Vector3(5.5f, 2.8f, -9), new Vector3(0, 1.4f, -0.5f)),
+            View(scene, "Camara_Plataforma", new Vector3(-3.5f, 2.4f, -7.5f), new Vector3(0, 1.2f, 0)),
             View(scene, "Camara_Cola", new Vector3(18, 6, -14), new Vector3(4, 2, -3)),
             View(scene, "Camara_Alta", new Vector3(-16, 20, -22), axle),
         };
