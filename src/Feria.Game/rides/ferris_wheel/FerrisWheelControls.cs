@@ -74,7 +74,7 @@ public static class FerrisWheelControls
         var axle = new Vector3(0, FerrisWheelScene.AxleHeight, 0);
         var mounts = new[]
         {
-            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, -0.7f, 0.5f), new Vector3(10, 180, 0), cabin),
+            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, -0.95f, 0.1f), new Vector3(15, 180, 0), cabin),
             View(scene, "Camara_Frente", new Vector3(3, 7.5f, -27), axle + new Vector3(0, -1.5f, 0)),
             View(scene, "Camara_Plataforma", new Vector3(-3.5f, 2.4f, -7.5f), new Vector3(0, 1.2f, 0)),
             View(scene, "Camara_Cola", new Vector3(18, 6, -14), new Vector3(4, 2, -3)),

@@ -102,6 +102,31 @@ public sealed class FerrisWheelCycleTests
     }
 
     [Fact]
+    public void The_axle_has_its_local_z_up_and_the_wheel_turns_about_its_local_x()
+    {
+        var ride = Ride.Start();
+        var axle = ride.Cabins[0].Eje!.Transform;
+        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, axle.Rotation)) < 1e-5f);
+        Assert.True(Math.Abs(Vector3.Transform(Vector3.UnitY, axle.Rotation).Y) < 1e-5f, "local y runs level across the wheel");
+        ride.Harness.Step();
+        Assert.Equal((0f, -FerrisWheelScene.WheelRadius), (ride.Cabins[0].Posicion, ride.Cabins[0].Altura), new ToleranceComparer(0.01f));
+
+        ride.Noria.Velocidad_Button_Fun(5f);
+        ride.Harness.StepSeconds(4);
+        var wheel = ride.Noria.Eje!.Mecanismo[0].Mecanismo!;
+        Assert.Same(axle, wheel.Parent);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, wheel.LocalRotation)) < 1e-4f, "the wheel turns about the axle's local x");
+        Assert.True(ride.Cabins[0].Posicion > 1f, "the bottom cabin has moved along the axle's local y");
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) x, (float, float) y) => Math.Abs(x.Item1 - y.Item1) <= tolerance && Math.Abs(x.Item2 - y.Item2) <= tolerance;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
+    [Fact]
     public void Hinge_dampers_are_on_exactly_while_the_wheel_stands_and_the_cabins_hang_level()
     {
         var ride = Ride.Start();
