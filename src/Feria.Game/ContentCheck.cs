@@ -1,5 +1,7 @@
 using Feria.Engine;
+using Feria.Engine.Animation;
 using Feria.Game.Crowd;
+using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;
 
 namespace Feria.Game;
@@ -25,6 +27,7 @@ public static class ContentCheck
             CheckKamikaze(scene, kamikaze, problems);
         }
 
+        CheckFerrisWheels(scene, problems);
         return problems;
     }
 
@@ -169,6 +172,97 @@ public static class ContentCheck
         finally
         {
             scene.Destroy(visitor);
+        }
+    }
+
+    private static void CheckFerrisWheels(Scene scene, List<string> problems)
+    {
+        foreach (var noria in scene.FindAll<Script_Noria>(includeInactive: true))
+        {
+            CheckNoria(scene, noria, problems);
+        }
+
+        foreach (var cabin in scene.FindAll<Script_Vagones_Noria>(includeInactive: true))
+        {
+            if (cabin.Eje is null)
+            {
+                problems.Add($"{scene.Name}: {cabin.SceneObject.Path} Script_Vagones_Noria.Eje is not set; the cabin cannot tell whether it is at the platform");
+            }
+        }
+    }
+
+    private static void CheckNoria(Scene scene, Script_Noria noria, List<string> problems)
+    {
+        void Problem(string field, string what) => problems.Add($"{scene.Name}: {noria.SceneObject.Path} Script_Noria.{field} {what}");
+
+        foreach (var (field, value) in new (string, object?)[]
+        {
+            (nameof(noria.Eje), noria.Eje), (nameof(noria.People), noria.People),
+            (nameof(noria.Boton_Engine), noria.Boton_Engine), (nameof(noria.Boton_Arneses), noria.Boton_Arneses),
+            (nameof(noria.Boton_Entrada), noria.Boton_Entrada), (nameof(noria.Boton_Salida), noria.Boton_Salida),
+            (nameof(noria.Motor), noria.Motor), (nameof(noria.Vagon), noria.Vagon), (nameof(noria.Vagon_Top), noria.Vagon_Top),
+        })
+        {
+            if (value is null)
+            {
+                Problem(field, "is not set");
+            }
+        }
+
+        if (noria.Vagones_Obj.Length == 0)
+        {
+            Problem(nameof(noria.Vagones_Obj), "is empty; the wheel needs its cabins");
+        }
+
+        if (noria.Vagones.Length != noria.Vagones_Obj.Length)
+        {
+            Problem(nameof(noria.Vagones), $"has {noria.Vagones.Length} hinges for {noria.Vagones_Obj.Length} cabins");
+        }
+
+        for (var i = 0; i < noria.Vagones.Length; i++)
+        {
+            if (noria.Vagones[i] is not { } hinge)
+            {
+                Problem($"{nameof(noria.Vagones)}[{i}]", "is not set");
+            }
+            else if (hinge.ConnectedBody is null)
+            {
+                Problem($"{nameof(noria.Vagones)}[{i}]", "hangs from the world; it must hang from the wheel's body");
+            }
+        }
+
+        if (noria.People is { } people && !people.Entrada)
+        {
+            Problem($"{nameof(noria.People)}.{nameof(people.Entrada)}", "is not set; boarding is steered per cabin and the crowd's entry must stay open");
+        }
+
+        var numbers = new HashSet<int>();
+        for (var i = 0; i < noria.Vagones_Obj.Length; i++)
+        {
+            var field = $"{nameof(noria.Vagones_Obj)}[{i}]";
+            if (noria.Vagones_Obj[i] is not { } cabin)
+            {
+                Problem(field, "is not set");
+                continue;
+            }
+
+            if (cabin.GetComponent<Script_Vagones_Noria>() is not { } vagon)
+            {
+                Problem(field, "has no Script_Vagones_Noria");
+            }
+            else if (noria.People is { } crowd && (vagon.Vagon_Numero < 0 || vagon.Vagon_Numero >= crowd.Gondolas.Length))
+            {
+                Problem(field, $"is cabin {vagon.Vagon_Numero}, but the crowd has {crowd.Gondolas.Length} gondola records");
+            }
+            else if (!numbers.Add(vagon.Vagon_Numero))
+            {
+                Problem(field, $"shares gondola record {vagon.Vagon_Numero} with another cabin");
+            }
+
+            if (cabin.GetComponent<Animator>()?.Controller is not { } controller || !controller.BoolParameters.ContainsKey("Abierto"))
+            {
+                Problem(field, "has no animation controller with the bool \"Abierto\" for its door");
+            }
         }
     }
 }

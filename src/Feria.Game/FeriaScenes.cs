@@ -1,5 +1,6 @@
 using Feria.Engine.Hosting;
 using Feria.Game.Rides.CarouselTest;
+using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;
 using Feria.Game.Sandbox;
 
@@ -16,6 +17,7 @@ public static class FeriaScenes
         registry.Register(SandboxPhysicsScene.Name, SandboxPhysicsScene.Build);
         registry.Register(CarouselTestScene.Name, CarouselTestScene.Build);
         registry.Register(KamikazeScene.Name, KamikazeScene.Build);
+        registry.Register(FerrisWheelScene.Name, FerrisWheelScene.Build);
         return registry;
     }
 }

@@ -1,0 +1,210 @@
+using Feria.Engine;
+using Feria.Engine.Animation;
+using Feria.Engine.Physics;
+using Feria.Game.Content;
+using Feria.Game.Crowd;
+using Feria.Game.Drives;
+
+namespace Feria.Game.Rides.FerrisWheel;
+
+/// <summary>
+/// The wheel's operator: feeds the drive the set speed and sense, damps the cabins' swing at
+/// standstill, opens only the cabin at the platform for loading or unloading, marks riders ridden
+/// above the set speed 3, and keeps the panel's interlocks.
+/// </summary>
+public sealed class Script_Noria : Behaviour
+{
+    private const float Amortiguacion_Parada = 0.5f;
+    private const float Velocidad_Paseo = 3f;
+
+    public float Velocidad;
+
+    public bool Invertir_Rotacion;
+
+    /// <summary>Loading mode: cabins at the platform open and take visitors.</summary>
+    public bool Carga;
+
+    /// <summary>Unloading mode: cabins at the platform open and let their riders out.</summary>
+    public bool Descarga;
+
+    /// <summary>Some visitor walks to or from a cabin; recomputed every frame.</summary>
+    public bool Gente_Andando;
+
+    /// <summary>Some visitor walks out of a cabin; recomputed every frame.</summary>
+    public bool Gente_Andando_Salida;
+
+    public Script_Rotacion? Eje;
+
+    public HingeJoint[] Vagones = [];
+
+    /// <summary>The cabins, each with a <see cref="Script_Vagones_Noria"/> and a door animated on "Abierto".</summary>
+    public SceneObject[] Vagones_Obj = [];
+
+    public Script_People? People;
+
+    public PanelButton? Boton_Engine;
+
+    public PanelButton? Boton_Arneses;
+
+    public PanelButton? Boton_Entrada;
+
+    public PanelButton? Boton_Salida;
+
+    public Sound_Velocity? Motor;
+
+    public Sound_Velocity? Vagon;
+
+    public Sound_Velocity? Vagon_Top;
+
+    private float Velocidad_Actual => Eje?.Velocidad_Actual ?? 0f;
+
+    /// <summary>Panel control: the speed the wheel should turn at.</summary>
+    public void Velocidad_Button_Fun(float x) => Velocidad = x;
+
+    /// <summary>Panel control: loading on or off; it ends unloading.</summary>
+    public void Entrada_Button_Fun()
+    {
+        Descarga = false;
+        Carga = !Carga;
+    }
+
+    /// <summary>Panel control: unloading on or off; it ends loading.</summary>
+    public void Salida_Button_Fun()
+    {
+        Carga = false;
+        Descarga = !Descarga;
+    }
+
+    /// <summary>Panel control: asks for the other sense of rotation.</summary>
+    public void Invertir_Button_Fun() => Invertir_Rotacion = !Invertir_Rotacion;
+
+    protected override void Update()
+    {
+        Motor_Fun();
+        Sonidos_Fun();
+        Balanceo_Fun();
+        Andando_Fun();
+        if (Carga)
+        {
+            Descarga = false;
+        }
+
+        Vagones_Fun();
+        Botones_Fun();
+    }
+
+    private void Motor_Fun()
+    {
+        if (Eje is null)
+        {
+            return;
+        }
+
+        Eje.Velocidad_Deseada = Velocidad;
+        Eje.Invertir_Rotacion = Invertir_Rotacion;
+    }
+
+    private void Sonidos_Fun()
+    {
+        foreach (var sonido in (ReadOnlySpan<Sound_Velocity?>)[Motor, Vagon, Vagon_Top])
+        {
+            if (sonido is not null)
+            {
+                sonido.Velocidad = Velocidad_Actual;
+            }
+        }
+    }
+
+    private void Balanceo_Fun()
+    {
+        var amortiguacion = Velocidad_Actual == 0f ? Amortiguacion_Parada : 0f;
+        foreach (var bisagra in Vagones)
+        {
+            if (bisagra is null)
+            {
+                continue;
+            }
+
+            var muelle = bisagra.Spring;
+            muelle.Damper = amortiguacion;
+            bisagra.Spring = muelle;
+            bisagra.UseSpring = true;
+        }
+    }
+
+    private void Andando_Fun()
+    {
+        Gente_Andando = false;
+        Gente_Andando_Salida = false;
+        foreach (var vagon in Vagones_Obj)
+        {
+            if (Gondola(vagon) is not { } g)
+            {
+                continue;
+            }
+
+            if (g.Gondola_Andando_Salida)
+            {
+                Carga = false;
+                Gente_Andando = true;
+                Gente_Andando_Salida = true;
+            }
+
+            if (g.Gondola_Andando)
+            {
+                Gente_Andando = true;
+            }
+        }
+    }
+
+    private void Vagones_Fun()
+    {
+        foreach (var vagon in Vagones_Obj)
+        {
+            if (Gondola(vagon) is not { } g)
+            {
+                continue;
+            }
+
+            if (Velocidad > Velocidad_Paseo)
+            {
+                g.Gondola_Paseados = true;
+                g.Gondola_Levantar_Brazos = true;
+            }
+            else
+            {
+                g.Gondola_Levantar_Brazos = false;
+            }
+
+            var abierto = false;
+            if (vagon.GetComponent<Script_Vagones_Noria>() is { Base: true })
+            {
+                g.Gondola_Subir = Carga;
+                g.Gondola_Bajar = Descarga;
+                abierto = Carga || Descarga;
+            }
+
+            vagon.GetComponent<Animator>()?.SetBool("Abierto", abierto);
+        }
+    }
+
+    private void Botones_Fun()
+    {
+        Boton_Engine?.SetUsable(!Gente_Andando && !Carga && !Descarga, "End loading or unloading and let everyone reach their place first");
+        Boton_Arneses?.SetUsable(Velocidad_Actual == 0f, "Stop the wheel first");
+        Boton_Salida?.SetUsable(!Gente_Andando && !Carga, "End loading and let everyone reach their cabin first");
+        Boton_Entrada?.SetUsable(!Gente_Andando_Salida && !Descarga, "End unloading and wait until the riders have walked out");
+    }
+
+    /// <summary>The cabin's gondola record, or null for a cabin the scene left without one.</summary>
+    private Gondolas_Class? Gondola(SceneObject? vagon)
+    {
+        if (vagon is null || People is null || vagon.GetComponent<Script_Vagones_Noria>() is not { } cabina)
+        {
+            return null;
+        }
+
+        var numero = cabina.Vagon_Numero;
+        return numero >= 0 && numero < People.Gondolas.Length ? People.Gondolas[numero] : null;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Feria.Engine.Animation;
+using Feria.Engine.Hosting;
+using Feria.Engine.Ui;
+using Feria.Game.Crowd;
+using Feria.Game.Rides.FerrisWheel;
+
+namespace Feria.Game.Tests.Rides.FerrisWheel;
+
+public sealed class FerrisWheelCycleTests
+{
+    private sealed record Ride(SceneHarness Harness, Script_Noria Noria, Script_People People, Script_Vagones_Noria[] Cabins)
+    {
+        public static Ride Start(long seed = 5)
+        {
+            var harness = new SceneHarness(FeriaScenes.CreateRegistry(), FerrisWheelScene.Name, HostServices.Headless(), seed);
+            var scene = harness.Scene;
+            var noria = scene.Find("Noria")!.GetComponent<Script_Noria>()!;
+            return new Ride(harness, noria, scene.Find("People_Manager")!.GetComponent<Script_People>()!, [.. noria.Vagones_Obj.Select(c => c.GetComponent<Script_Vagones_Noria>()!)]);
+        }
+
+        public bool Door(int cabin) => Noria.Vagones_Obj[cabin].GetComponent<Animator>()!.GetBool("Abierto");
+
+        public int Queued => People.Personas_en_Cola.Count(p => p.Esperando_Cola);
+
+        public void Press(Func<Script_Noria, UiControl?> button) => Assert.True(((Button)button(Noria)!).Click(), "the button is usable");
+    }
+
+    [Fact]
+    public void A_whole_operator_cycle_loads_the_platform_cabin_gives_its_riders_a_turn_and_unloads_them()
+    {
+        var ride = Ride.Start();
+        var (harness, noria, people, cabins) = ride;
+        harness.StepUntil(() => ride.Queued >= 6, 240);
+        Assert.True(people.Entrada, "the scene lets the crowd in; boarding is steered per cabin");
+        Assert.Equal([true, false, false, false, false, false, false, false], cabins.Select(c => c.Base));
+
+        ride.Press(n => n.Boton_Entrada!.Control);
+        harness.Step();
+        Assert.False(noria.Boton_Engine!.Interactable);
+        Assert.Equal([true, false, false, false, false, false, false, false], Enumerable.Range(0, 8).Select(ride.Door));
+        var cabin = people.Gondolas[0];
+        harness.StepUntil(() => cabin.Personas_en_Gondola.Count == FerrisWheelScene.SeatsPerCabin && !cabin.Gondola_Andando, 120);
+        harness.StepSeconds(2);
+        Assert.All(people.Gondolas.Skip(1), g => Assert.Empty(g.Personas_en_Gondola));
+        Assert.True(ride.Queued > 0, "the next visitors wait for the next cabin");
+        var riders = cabin.Personas_en_Gondola.ToList();
+        Assert.All(riders, r => Assert.True(r.Montado_Atraccion));
+        Assert.All(riders, r => Assert.Contains(r.Transform.Parent, cabin.Asientos));
+
+        ride.Press(n => n.Boton_Entrada!.Control);
+        ride.Press(n => n.Boton_Arneses!.Control);
+        harness.Step();
+        Assert.False(ride.Door(0));
+        Assert.True(noria.Boton_Engine.Interactable);
+        var seated = riders[0].Transform.Position.Y;
+        ((Slider)noria.Boton_Engine.Control).Value = 4f;
+        harness.StepUntil(() => !cabins[0].Base, 20);
+        Assert.False(noria.Boton_Arneses!.Interactable, "no safety bars while the wheel turns");
+        Assert.All(riders, r => Assert.True(r.Montado_Paseado && r.Sentado_Vagon_Levantar_Brazos_Anim));
+        Assert.True(riders[0].Transform.Position.Y > seated + 1f, "riders rise with their cabin");
+
+        // Round again, slowly, and stop with the riders' cabin back at the platform.
+        ((Slider)noria.Boton_Engine.Control).Value = 1.5f;
+        harness.StepUntil(() => cabins[0].Base, 200);
+        ((Slider)noria.Boton_Engine.Control).Value = 0f;
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 0f, 5);
+        harness.Step();
+        Assert.True(cabins[0].Base);
+        Assert.All(riders, r => Assert.False(r.Sentado_Vagon_Levantar_Brazos_Anim));
+        ride.Press(n => n.Boton_Arneses!.Control);
+        ride.Press(n => n.Boton_Salida!.Control);
+        harness.StepUntil(() => noria.Gente_Andando_Salida, 1);
+        Assert.True(ride.Door(0));
+        Assert.False(noria.Boton_Entrada!.Interactable);
+        harness.StepUntil(() => cabin.Personas_en_Gondola.Count == 0, 60);
+        Assert.All(riders, r => Assert.True(r.Andando_Casa));
+        harness.StepUntil(() => riders.All(r => r.IsDestroyed), 120);
+    }
+
+    [Fact]
+    public void Loading_cannot_start_while_anyone_walks_out_of_a_cabin()
+    {
+        var ride = Ride.Start(9);
+        var (harness, noria, people, _) = ride;
+        harness.StepUntil(() => ride.Queued >= 2, 240);
+        noria.Entrada_Button_Fun();
+        harness.StepUntil(() => people.Gondolas[0].Personas_en_Gondola.Count == 2 && !noria.Gente_Andando, 60);
+        noria.Entrada_Button_Fun();
+        noria.Velocidad_Button_Fun(3.5f);
+        harness.Step();
+        noria.Velocidad_Button_Fun(0f);
+        harness.Step();
+        noria.Salida_Button_Fun();
+        harness.StepUntil(() => noria.Gente_Andando_Salida, 1);
+
+        noria.Entrada_Button_Fun();
+        harness.Step();
+        Assert.False(noria.Carga);
+        Assert.False(noria.Boton_Entrada!.Interactable);
+        Assert.False(people.Gondolas[0].Gondola_Subir);
+    }
+
+    [Fact]
+    public void The_axle_has_its_local_z_up_and_the_wheel_turns_about_its_local_x()
+    {
+        var ride = Ride.Start();
+        var axle = ride.Cabins[0].Eje!.Transform;
+        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, axle.Rotation)) < 1e-5f);
+        Assert.True(Math.Abs(Vector3.Transform(Vector3.UnitY, axle.Rotation).Y) < 1e-5f, "local y runs level across the wheel");
+        ride.Harness.Step();
+        Assert.Equal((0f, -FerrisWheelScene.WheelRadius), (ride.Cabins[0].Posicion, ride.Cabins[0].Altura), new ToleranceComparer(0.01f));
+
+        ride.Noria.Velocidad_Button_Fun(5f);
+        ride.Harness.StepSeconds(4);
+        var wheel = ride.Noria.Eje!.Mecanismo[0].Mecanismo!;
+        Assert.Same(axle, wheel.Parent);
+        Assert.True(Vector3.Distance(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, wheel.LocalRotation)) < 1e-4f, "the wheel turns about the axle's local x");
+        Assert.True(ride.Cabins[0].Posicion > 1f, "the bottom cabin has moved along the axle's local y");
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) x, (float, float) y) => Math.Abs(x.Item1 - y.Item1) <= tolerance && Math.Abs(x.Item2 - y.Item2) <= tolerance;
+
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
+    [Fact]
+    public void Hinge_dampers_are_on_exactly_while_the_wheel_stands_and_the_cabins_hang_level()
+    {
+        var ride = Ride.Start();
+        var (harness, noria, _, _) = ride;
+        harness.Step();
+        Assert.All(noria.Vagones, h => Assert.True(h.UseSpring && h.Spring.Damper == 0.5f));
+
+        noria.Velocidad_Button_Fun(5f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual > 0f, 1);
+        harness.Step(); // the controller reads the drive's new speed in the next frame
+        Assert.All(noria.Vagones, h => Assert.Equal(0f, h.Spring.Damper));
+        harness.StepSeconds(8);
+        foreach (var cabin in noria.Vagones_Obj)
+        {
+            var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(cabin.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(tilt < 25f, $"{cabin.Name} hangs within 25 degrees of level, not {tilt}");
+        }
+
+        Assert.Contains(noria.Vagones, h => Math.Abs(h.Angle) > 0.5f);
+        noria.Velocidad_Button_Fun(0f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 0f, 5);
+        harness.Step();
+        Assert.All(noria.Vagones, h => Assert.Equal(0.5f, h.Spring.Damper));
+    }
+}
