@@ -27,6 +27,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly ShellHost _shell;
     private readonly KeyboardInput _keyboard = new();
     private readonly PointerReader _pointers = new();
+    private readonly RightDragInput _rightDrag = new();
     private readonly KeyReader _keys = new();
     private readonly FontCache _fonts;
     private readonly UiPainter _painter;
@@ -44,6 +45,7 @@ internal sealed class DesktopSession : IDisposable
         // In a window a load must never hold up the frame, so files are read off the main thread.
         host.Resources = new BuiltInResources(BuiltInResources.DefaultRoot, host.Log, host.Time, ResourceLoading.Background);
         _host.AddInput(_keyboard);
+        _host.AddInput(_rightDrag);
         _renderer = new WindowRenderer(options);
         _host.Renderer = _renderer;
         _host.OffscreenRenderer = _renderer.Scene;
@@ -152,11 +154,13 @@ internal sealed class DesktopSession : IDisposable
         {
             // Whatever was held when the focus went will never see its release.
             _pointers.ReleaseAll(_host.Ui);
+            _rightDrag.ReleaseAll();
             _keyboard.QueueReleaseAll();
         }
 
         _wasFocused = focused;
         _pointers.Read(_host.Ui, GameWindow.Height);
+        _rightDrag.Read(GameWindow.Height);
         var shell = _shell.Current;
         foreach (var key in _keys.Read(_keyboard, sceneKeys: shell is null || !shell.IsPaused))
         {
