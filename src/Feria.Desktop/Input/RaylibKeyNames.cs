@@ -35,7 +35,7 @@ internal static class RaylibKeyNames
 
         KeyboardKey[] named =
         [
-            KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Tab, KeyboardKey.Backspace,
+            KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Tab, KeyboardKey.Backspace, KeyboardKey.PageUp, KeyboardKey.PageDown,
             KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
             KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.LeftControl, KeyboardKey.RightControl,
             KeyboardKey.LeftAlt, KeyboardKey.RightAlt,

@@ -36,7 +36,7 @@ public sealed class KeyBinding
     /// <summary>The pointer the binding presses with; negative, so it never meets the mouse or a finger.</summary>
     public int PointerId { get; }
 
-    /// <summary>How far towards the area's edge a drag goes, as a share of half its size.</summary>
+    /// <summary>How far towards the area's edge a drag goes, as a share of half its size; for a step, how much one press moves the slider.</summary>
     public float Reach { get; }
 
     /// <summary>True while the binding's pointer is down on its target.</summary>

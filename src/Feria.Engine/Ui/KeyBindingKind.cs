@@ -11,4 +11,7 @@ public enum KeyBindingKind
 
     /// <summary>Four keys drag a pointer from the middle of an area towards its edges, as a thumb on a joystick would.</summary>
     Drag,
+
+    /// <summary>Two keys step a slider down and up, one step per press.</summary>
+    Step,
 }

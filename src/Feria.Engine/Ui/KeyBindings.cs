@@ -70,6 +70,17 @@ public sealed class KeyBindings : ISceneSystem
         return Add(KeyBindingKind.Drag, area, [up, down, left, right], description ?? area.Name, reach);
     }
 
+    /// <summary>
+    /// Binds two keys to move a slider down and up by <paramref name="step"/> per press, as a
+    /// player nudging it would: nothing happens while the slider takes no input.
+    /// </summary>
+    public KeyBinding BindStep(Slider slider, string lower, string higher, float step, string? description = null)
+    {
+        ArgumentNullException.ThrowIfNull(slider);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(step);
+        return Add(KeyBindingKind.Step, RectOf(slider), [lower, higher], description ?? slider.Name, step);
+    }
+
     /// <summary>Removes a binding, letting go of whatever it holds.</summary>
     public void Unbind(KeyBinding binding)
     {
@@ -105,6 +116,16 @@ public sealed class KeyBindings : ISceneSystem
         }
 
         binding.SetHeld(index, true);
+        if (binding.Kind == KeyBindingKind.Step)
+        {
+            if (binding.Target.SceneObject.GetComponent<Slider>() is { AcceptsInput: true } slider)
+            {
+                slider.Value += index == 0 ? -binding.Reach : binding.Reach;
+            }
+
+            return true;
+        }
+
         Apply(binding);
         return true;
     }
@@ -125,7 +146,11 @@ public sealed class KeyBindings : ISceneSystem
         }
 
         binding.SetHeld(index, false);
-        Apply(binding);
+        if (binding.Kind != KeyBindingKind.Step)
+        {
+            Apply(binding);
+        }
+
         return true;
     }
 

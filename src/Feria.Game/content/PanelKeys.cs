@@ -12,6 +12,12 @@ public static class PanelKeys
     public const string Start = "Enter";
     public const string Stop = "Space";
     public const string Reverse = "R";
+
+    /// <summary>Nudges a speed slider down.</summary>
+    public const string Slower = "PageDown";
+
+    /// <summary>Nudges a speed slider up.</summary>
+    public const string Faster = "PageUp";
     public const string FreeCamera = "F";
     public const string Cameras = "C";
     public const string DayNight = "N";

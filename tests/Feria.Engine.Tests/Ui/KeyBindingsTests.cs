@@ -175,4 +175,35 @@ public class KeyBindingsTests
         Assert.Equal(1, clicks);
         Assert.Empty(keyboard.KeysDown);
     }
+
+    [Fact]
+    public void Step_keys_nudge_a_slider_once_per_press_and_only_while_it_takes_input()
+    {
+        var ui = new UiFixture();
+        var slider = ui.Control<Slider>("Speed", 10, 10, 200, 30);
+        slider.MinValue = 0;
+        slider.MaxValue = 5;
+        var changes = new List<float>();
+        slider.ValueChanged += changes.Add;
+        var keys = KeyBindings.Of(ui.Scene);
+        keys.BindStep(slider, "PageDown", "PageUp", 0.5f);
+
+        Assert.True(keys.KeyDown("PageUp"));
+        Assert.True(keys.KeyDown("PageUp"));
+        keys.KeyUp("PageUp");
+        keys.KeyDown("PageUp");
+        keys.KeyUp("PageUp");
+        Assert.Equal(1f, slider.Value);
+        Assert.False(ui.Ui.IsPointerDown(keys.Find("PageUp")!.PointerId));
+
+        keys.KeyDown("PageDown");
+        keys.KeyUp("PageDown");
+        Assert.Equal(0.5f, slider.Value);
+
+        slider.Interactable = false;
+        keys.KeyDown("PageUp");
+        keys.KeyUp("PageUp");
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal([0.5f, 1f, 0.5f], changes);
+    }
 }

@@ -29,9 +29,11 @@ public static class FerrisWheelControls
         noria.Boton_Salida = safety.Button("Salida", "Unloading", "Open the platform cabin for its riders to leave, or stop unloading", PanelKeys.Exit, noria.Salida_Button_Fun);
         noria.Boton_Arneses = safety.Button("Arneses", "Safety bars", "Lock or release every cabin's safety bar", PanelKeys.Harness, () => ToggleHarnesses(people), span: 2);
 
+        const float SpeedStep = 0.5f;    // one key press on the speed
         var motor = panel.Section("Motor", "Motor", columns: 1);
         var speed = motor.Slider("Velocidad", "Speed", "Drag to set the wheel's speed", 0f, topSpeed, noria.Velocidad_Button_Fun);
         noria.Boton_Engine = PanelButton.Of(speed);
+        KeyBindings.Of(scene).BindStep(speed, PanelKeys.Slower, PanelKeys.Faster, SpeedStep, "Slower / faster");
         var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, noria.Invertir_Button_Fun);
 
         var view = panel.Section("Escena", "Scene", columns: 1);
