@@ -11,12 +11,11 @@ public static class BulbPanel
     /// <summary>The key that switches the show on and off.</summary>
     public const string ShowKey = "P";
 
-    /// <summary>Adds a "Bombillas" section to <paramref name="panel"/> bound to <paramref name="show"/>.</summary>
-    public static PanelSection Add(OperatorPanel panel, Script_Bombillas show)
+    /// <summary>Adds the two buttons to <paramref name="section"/>, bound to <paramref name="show"/>.</summary>
+    public static void Add(PanelSection section, Script_Bombillas show)
     {
-        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(section);
         ArgumentNullException.ThrowIfNull(show);
-        var section = panel.Section("Bombillas", "Bulbs", columns: 2);
         var lights = section.Button("Encender_Bombillas", "Bulbs", "Switch the bulbs on or off", LightsKey, show.Encender_Boton);
         var chase = section.Button("Animacion_Bombillas", "Light show", "Run the bulbs' chase patterns or let them burn steadily", ShowKey, show.Animacion_Boton);
         var lightsLamp = lights.Lamp("Bombillas_Activo");
@@ -24,6 +23,5 @@ public static class BulbPanel
         lightsLamp.SetActive(show.Bombillas);
         chaseLamp.SetActive(show.Animacion);
         show.Botones_Bombillas = [lightsLamp, chaseLamp];
-        return section;
     }
 }

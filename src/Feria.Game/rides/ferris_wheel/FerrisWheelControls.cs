@@ -41,7 +41,7 @@ public static class FerrisWheelControls
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
         if (bulbs is not null)
         {
-            BulbPanel.Add(panel, bulbs);
+            BulbPanel.Add(view, bulbs);
         }
 
         panel.OpenAtStart(safety, motor, view, bar.Section);

@@ -307,7 +307,7 @@ public static class KamikazeScene
 
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
-        BulbPanel.Add(panel, bulbs);
+        BulbPanel.Add(view, bulbs);
         panel.OpenAtStart(safety, drive, view, bar.Section);
     }
 
