@@ -113,6 +113,29 @@ public sealed class BulbShowTests
     }
 
     [Fact]
+    public void At_60_frames_a_second_the_chain_runs_its_patterns_for_whole_frames_and_comes_back_to_pattern_0()
+    {
+        var (harness, show, _) = Run(rows: 0, perRow: 0);
+        harness.Step();
+        var changes = new List<(int Frame, int Pattern)>();
+        var last = show.Patron;
+        for (var frame = 1; frame <= 2100; frame++)
+        {
+            harness.Step();
+            if (show.Patron != last)
+            {
+                last = show.Patron;
+                changes.Add((frame, last));
+            }
+        }
+
+        // A 0.07 s hold lasts 5 frames, a second 60 and 0.1 s 6.
+        int[] lengths = [270, 240, 240, 240, 480, 460, 60, 72];
+        var ends = lengths.Select((_, i) => lengths.Take(i + 1).Sum()).ToList();
+        Assert.Equal(ends.Select((end, i) => (end, (i + 1) % 8)), changes);
+    }
+
+    [Fact]
     public void A_material_listed_twice_follows_the_channel_of_its_first_slot_and_empty_slots_are_skipped()
     {
         var a = new Material(name: "a");
