@@ -4,6 +4,7 @@ using Feria.Engine.Ui;
 using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
+using Feria.Game.Presentation;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game.Rides.FerrisWheel;
@@ -12,7 +13,7 @@ namespace Feria.Game.Rides.FerrisWheel;
 public static class FerrisWheelControls
 {
     /// <summary>Builds the panel and cameras and binds them to <paramref name="noria"/>.</summary>
-    public static void Build(Scene scene, Script_Noria noria, Script_People people, IReadOnlyList<SceneObject> cabins, DayNight dayNight, float topSpeed)
+    public static void Build(Scene scene, Script_Noria noria, Script_People people, IReadOnlyList<SceneObject> cabins, DayNight dayNight, float topSpeed, Script_Bombillas? bulbs = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(noria);
@@ -38,6 +39,11 @@ public static class FerrisWheelControls
 
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
+        if (bulbs is not null)
+        {
+            BulbPanel.Add(view, bulbs);
+        }
+
         panel.OpenAtStart(safety, motor, view, bar.Section);
 
         scene.CreateObject("Luces_Panel").AddComponent(new FerrisWheelLamps

@@ -7,6 +7,7 @@ using Feria.Engine.Rendering;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Presentation;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game.Rides.FerrisWheel;
@@ -31,6 +32,8 @@ public static class FerrisWheelScene
 
     /// <summary>The height of the axle above the plaza.</summary>
     public const float AxleHeight = WheelRadius + 2.4f;
+
+    private static readonly Color[] BulbColours = [new(1f, 0.85f, 0.3f), new(1f, 0.3f, 0.35f), new(0.35f, 0.6f, 1f)];
 
     private const float RimOffset = 1.25f;       // half the distance between the two rims, along the axle
     private const float FrameSpread = 4.6f;      // half the A-frame's footprint across the wheel
@@ -110,7 +113,8 @@ public static class FerrisWheelScene
             Vagon_Top = Hum(scene, "Vagon_Top_Sonido", new Vector3(0, AxleHeight + WheelRadius, 0), 210f),
         });
 
-        FerrisWheelControls.Build(scene, noria, people, cabins, dayNight, TopSpeed);
+        var bulbs = Bulbs(scene, wheel).Install(scene.CreateObject("Bombillas"));
+        FerrisWheelControls.Build(scene, noria, people, cabins, dayNight, TopSpeed, bulbs);
     }
 
     /// <summary>The axle's orientation: local x along the world z (the turning axis), local y across the wheel along the world x, local z up.</summary>
@@ -146,6 +150,25 @@ public static class FerrisWheelScene
         }
 
         return wheel;
+    }
+
+    /// <summary>Bulbs round both rims, just outside them, and out along every spoke.</summary>
+    private static BulbRig Bulbs(Scene scene, SceneObject wheel)
+    {
+        var rows = new List<(SceneObject, Vector3[])>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (RimOffset + 0.18f);
+            rows.Add((wheel, BulbRows.Ring(new Vector3(x, 0, 0), Vector3.UnitY, Vector3.UnitZ, WheelRadius + 0.35f, 96)));
+            for (var k = 0; k < 2 * Cabins; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / Cabins);
+                var direction = new Vector3(0, cos, sin);
+                rows.Add((wheel, BulbRows.Line(new Vector3(x, 0, 0) + (direction * 0.8f), new Vector3(x, 0, 0) + (direction * WheelRadius), 12)));
+            }
+        }
+
+        return BulbRows.Lay(scene, BulbColours, [.. rows]);
     }
 
     /// <summary>The angle of cabin <paramref name="index"/> round the axle, from the axle's local y toward its local z; cabin 0 hangs at the bottom.</summary>

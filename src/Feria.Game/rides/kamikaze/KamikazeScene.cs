@@ -9,6 +9,7 @@ using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Presentation;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game.Rides.Kamikaze;
@@ -40,6 +41,7 @@ public static class KamikazeScene
     private static readonly Color Red = new(0.9f, 0.15f, 0.15f);
     private static readonly Color Yellow = new(0.98f, 0.8f, 0.1f);
     private static readonly Color Blue = new(0.15f, 0.35f, 0.9f);
+    private static readonly Color[] BulbColours = [new(1f, 0.85f, 0.3f), new(0.3f, 1f, 0.5f), new(1f, 0.35f, 0.8f)];
     private static readonly Color Steel = new(0.75f, 0.76f, 0.8f);
 
     /// <summary>Fills the scene.</summary>
@@ -107,7 +109,22 @@ public static class KamikazeScene
         });
 
         var cameras = Cameras(scene, cabin);
-        Panel(scene, controller, dayNight, cameras);
+        var bulbs = Bulbs(scene, arm).Install(scene.CreateObject("Bombillas"));
+        Panel(scene, controller, dayNight, cameras, bulbs);
+    }
+
+    /// <summary>Two rows down the arm's front face and one up each front leg of the tower.</summary>
+    private static BulbRig Bulbs(Scene scene, SceneObject arm)
+    {
+        var tower = scene.CreateObject("Bombillas_Torre");
+        const float front = -3.1f;
+        return BulbRows.Lay(
+            scene,
+            BulbColours,
+            (arm, BulbRows.Line(new Vector3(-0.25f, -0.3f, -CounterLength), new Vector3(-0.25f, -0.3f, ArmLength), 48)),
+            (arm, BulbRows.Line(new Vector3(0.25f, -0.3f, -CounterLength), new Vector3(0.25f, -0.3f, ArmLength), 48)),
+            (tower, BulbRows.Line(new Vector3(-4.2f, 0.3f, front), new Vector3(-0.3f, PivotHeight - 0.5f, front), 40)),
+            (tower, BulbRows.Line(new Vector3(4.2f, 0.3f, front), new Vector3(0.3f, PivotHeight - 0.5f, front), 40)));
     }
 
     private static float SeatX(int i) => (i - ((Seats - 1) / 2f)) * SeatSpacing;
@@ -255,7 +272,7 @@ public static class KamikazeScene
     private static SceneObject View(Scene scene, string name, Vector3 position, Vector3 lookAt) =>
         CameraRig.Mount(scene, name, position, EulerAngles.FromQuaternion(Transform.LookRotation(lookAt - position, Vector3.UnitY)));
 
-    private static void Panel(Scene scene, Kamikaze_Script controller, DayNight dayNight, CameraRigParts cameras)
+    private static void Panel(Scene scene, Kamikaze_Script controller, DayNight dayNight, CameraRigParts cameras, Script_Bombillas bulbs)
     {
         var panel = OperatorPanel.Create(scene);
         var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
@@ -290,6 +307,7 @@ public static class KamikazeScene
 
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
+        BulbPanel.Add(view, bulbs);
         panel.OpenAtStart(safety, drive, view, bar.Section);
     }
 

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Feria.Engine;
+using Feria.Engine.Rendering;
+
+namespace Feria.Game.Presentation;
+
+/// <summary>
+/// Lays rows of bulbs along a ride's structure. Every bulb of one colour and channel shares one
+/// material (and all bulbs one mesh), so the show's cost per frame does not grow with the bulbs
+/// and the renderer can draw each group instanced.
+/// </summary>
+public static class BulbRows
+{
+    private const float Radius = 0.09f;
+
+    /// <summary><paramref name="count"/> points evenly from <paramref name="from"/> to <paramref name="to"/>, both ends included.</summary>
+    public static Vector3[] Line(Vector3 from, Vector3 to, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 2);
+        return [.. Enumerable.Range(0, count).Select(i => Vector3.Lerp(from, to, i / (float)(count - 1)))];
+    }
+
+    /// <summary><paramref name="count"/> points round a circle about <paramref name="centre"/> in the plane of the unit axes <paramref name="u"/> and <paramref name="v"/>.</summary>
+    public static Vector3[] Ring(Vector3 centre, Vector3 u, Vector3 v, float radius, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        return [.. Enumerable.Range(0, count).Select(i =>
+        {
+            var (sin, cos) = MathF.SinCos(i * 2 * MathF.PI / count);
+            return centre + (radius * ((cos * u) + (sin * v)));
+        })];
+    }
+
+    /// <summary>
+    /// Lays one row of bulbs at each set of local points under its parent, a flat and a lit bulb at
+    /// every point. Along a row the channels run 0 to 7 and the colour changes every eight bulbs.
+    /// </summary>
+    public static BulbRig Lay(Scene scene, IReadOnlyList<Color> colours, params (SceneObject Parent, Vector3[] Points)[] rows)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(colours);
+        ArgumentNullException.ThrowIfNull(rows);
+        if (colours.Count == 0)
+        {
+            throw new ArgumentException("Bulbs need at least one colour.", nameof(colours));
+        }
+
+        var mesh = Primitives.Sphere(Radius, 8, 6);
+        var dark = Shader.Find("Mobile/Diffuse") ?? Shader.Standard;
+        var groups = colours.Select((colour, c) => new Bombillas_Class
+        {
+            Mat_Bombillas_2D = [.. Enumerable.Range(0, 8).Select(k => new Material(name: $"Bombilla_2D_{c}_{k}") { Color = colour })],
+            Mat_Bombillas_3D = [.. Enumerable.Range(0, 8).Select(k => new Material(dark, $"Bombilla_3D_{c}_{k}") { Color = colour })],
+        }).ToArray();
+
+        var flat = new List<SceneObject>();
+        var lit = new List<SceneObject>();
+        var bulbs = 0;
+        foreach (var (parent, points) in rows)
+        {
+            var flatRow = scene.CreateObject("Bombillas_2D", parent);
+            var litRow = scene.CreateObject("Bombillas_3D", parent);
+            for (var i = 0; i < points.Length; i++)
+            {
+                var group = groups[(i / 8) % groups.Length];
+                Bulb(scene, flatRow, points[i], mesh, group.Mat_Bombillas_2D[i % 8]!);
+                Bulb(scene, litRow, points[i], mesh, group.Mat_Bombillas_3D[i % 8]!);
+            }
+
+            bulbs += points.Length;
+            flat.Add(flatRow);
+            lit.Add(litRow);
+        }
+
+        return new BulbRig(groups, [.. flat], [.. lit], bulbs);
+    }
+
+    private static void Bulb(Scene scene, SceneObject row, Vector3 localPosition, Mesh mesh, Material material)
+    {
+        var bulb = scene.CreateObject("Bombilla", row);
+        bulb.Transform.LocalPosition = localPosition;
+        bulb.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
+    }
+}
