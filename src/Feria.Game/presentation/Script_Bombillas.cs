@@ -8,7 +8,7 @@ namespace Feria.Game.Presentation;
 /// The ride's bulb light show. Bulbs of one colour share one material per channel, so a show frame
 /// rewrites at most eight materials per colour however many bulbs the ride carries.
 /// </summary>
-public sealed class Script_Bombillas : Behaviour
+public sealed class Script_Bombillas : Behaviour, IBulbShow
 {
     private static readonly Color Lit = new(1f, 1f, 1f, 1f);
     private static readonly Color Dark = new(0f, 0f, 0f, 1f);
