@@ -72,17 +72,7 @@ public static class CarouselTestScene
         var drive = scene.CreateObject("Motor").AddComponent(new Script_Rotacion { Aceleracion = Acceleration });
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = table.Transform, Eje_Y = true });
 
-        var people = scene.CreateObject("People_Manager").AddComponent(new Script_People
-        {
-            Persona = VisitorTemplate.Create(scene),
-            Tiempo_de_Spawn = SpawnInterval,
-            Target_Atraccion = plaza.Entrance,
-            Target_Atraccion_Salida = plaza.Exit,
-            Target_Posicion_Cola = plaza.QueueSlots,
-            Target_Spawn = plaza.Spawns,
-            Common_Target_on_Seats = true,
-            Gondolas = [gondola],
-        });
+        var people = RideCrowd.Build(scene, plaza, [gondola], SpawnInterval);
 
         var entryGate = Gate(scene, "Puerta Entrada", layout.QueueHead + new Vector3(-0.8f, 0, -0.6f));
         var exitGate = Gate(scene, "Puerta Salida", layout.Exit + new Vector3(0, 0, 1.2f));

@@ -89,18 +89,8 @@ public static class FerrisWheelScene
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = wheel.Transform, Eje_X = true, Velocidad = SpeedFactor });
 
         // Boarding is steered per cabin, so the crowd may always move the queue's head in.
-        var people = scene.CreateObject("People_Manager").AddComponent(new Script_People
-        {
-            Persona = VisitorTemplate.Create(scene),
-            Tiempo_de_Spawn = SpawnInterval,
-            Target_Atraccion = plaza.Entrance,
-            Target_Atraccion_Salida = plaza.Exit,
-            Target_Posicion_Cola = plaza.QueueSlots,
-            Target_Spawn = plaza.Spawns,
-            Common_Target_on_Seats = true,
-            Entrada = true,
-            Gondolas = gondolas,
-        });
+        var people = RideCrowd.Build(scene, plaza, gondolas, SpawnInterval);
+        people.Entrada = true;
 
         var noria = scene.CreateObject("Noria").AddComponent(new Script_Noria
         {

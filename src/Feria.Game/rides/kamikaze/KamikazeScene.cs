@@ -85,17 +85,7 @@ public static class KamikazeScene
         drive.Sonido.Add(motor.AddComponent(new Sound_Velocity { Velocidad_Maxima = TopSpeed }));
         motor.AddComponent(new ArmParking { Rotacion = drive });
 
-        var people = scene.CreateObject("People_Manager").AddComponent(new Script_People
-        {
-            Persona = VisitorTemplate.Create(scene),
-            Tiempo_de_Spawn = SpawnInterval,
-            Target_Atraccion = plaza.Entrance,
-            Target_Atraccion_Salida = plaza.Exit,
-            Target_Posicion_Cola = plaza.QueueSlots,
-            Target_Spawn = plaza.Spawns,
-            Common_Target_on_Seats = true,
-            Gondolas = [gondola],
-        });
+        var people = RideCrowd.Build(scene, plaza, [gondola], SpawnInterval);
 
         var controller = scene.CreateObject("Kamikaze").AddComponent(new Kamikaze_Script
         {
