@@ -7,6 +7,7 @@ using Feria.Engine.Resources;
 using Feria.Engine.Storage;
 using Feria.Engine.Timing;
 using Feria.Engine.Ui;
+using Feria.Engine.Web;
 
 namespace Feria.Engine.Hosting;
 
@@ -81,6 +82,9 @@ public sealed class GameHost
     /// reads in the background.
     /// </summary>
     public BuiltInResources Resources { get => field ??= new BuiltInResources(BuiltInResources.DefaultRoot, Log, Time); set; }
+
+    /// <summary>The downloaded content loaded so far; it outlives every scene.</summary>
+    public ContentLibrary Content { get; } = new();
 
     /// <summary>What draws the frame; nothing, headless.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
