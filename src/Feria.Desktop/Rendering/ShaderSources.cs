@@ -66,7 +66,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit fragment stage: ambient, the sun with a 3×3 filtered shadow map, point and spot
-    /// lights, then emission by shader mode (0 lit with emission, 1 lit without, 2 glowing, 3 unlit),
+    /// lights, then emission by shader mode (0 lit with emission, tinted by the main texture; 1 lit
+    /// without; 2 glowing; 3 unlit),
     /// and distance fog.
     /// </summary>
     public const string LitFragment = """
@@ -146,7 +147,8 @@ internal static class ShaderSources
             }
 
             vec3 color = albedo.rgb * light;
-            if (mode == 0) color += emission;
+            // A textured material's emission lights its picture, as glass lit from behind.
+            if (mode == 0) color += emission * texture(texture0, fragTexCoord).rgb;
             else if (mode == 2) color += albedo.rgb * 0.8;
 
             if (fogParams.z > 0.5)

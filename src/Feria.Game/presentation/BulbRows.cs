@@ -47,10 +47,16 @@ public static class BulbRows
 
         var mesh = Primitives.Sphere(Radius, 8, 6);
         var dark = Shader.Find("Mobile/Diffuse") ?? Shader.Standard;
-        var groups = colours.Select((colour, c) => new Bombillas_Class
+        // A bulb's colour is its glass, a picture, so that its glow takes the glass's colour rather
+        // than washing out to white, and so that a skin can repaint the glass.
+        var groups = colours.Select((colour, c) =>
         {
-            Mat_Bombillas_2D = [.. Enumerable.Range(0, 8).Select(k => new Material(name: $"Bombilla_2D_{c}_{k}") { Color = colour })],
-            Mat_Bombillas_3D = [.. Enumerable.Range(0, 8).Select(k => new Material(dark, $"Bombilla_3D_{c}_{k}") { Color = colour })],
+            var glass = Glass($"Bombilla_{c}", colour);
+            return new Bombillas_Class
+            {
+                Mat_Bombillas_2D = [.. Enumerable.Range(0, 8).Select(k => new Material(name: $"Bombilla_2D_{c}_{k}") { MainTexture = glass })],
+                Mat_Bombillas_3D = [.. Enumerable.Range(0, 8).Select(k => new Material(dark, $"Bombilla_3D_{c}_{k}") { MainTexture = glass })],
+            };
         }).ToArray();
 
         var flat = new List<SceneObject>();
@@ -74,6 +80,10 @@ public static class BulbRows
 
         return new BulbRig(groups, [.. flat], [.. lit], bulbs);
     }
+
+    private static Texture Glass(string name, Color colour) => Texture.FromPixels(name, 1, 1, [Byte(colour.R), Byte(colour.G), Byte(colour.B), 255]);
+
+    private static byte Byte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
 
     private static void Bulb(Scene scene, SceneObject row, Vector3 localPosition, Mesh mesh, Material material)
     {

@@ -69,7 +69,7 @@ public static class StageLighting
             light.Type = LightType.Spot;
             light.SpotAngle = 35f;
             light.Range = Math.Max(10f, Vector3.Distance(spotlights[i], target) * 2f);
-            light.Intensity = 2f;
+            light.Intensity = 4f;
             glows[i] = Glow(scene, $"Glow_Foco_{i}", spotlights[i], 0.35f, state);
         }
 

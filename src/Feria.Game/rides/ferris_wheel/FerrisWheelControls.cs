@@ -5,20 +5,23 @@ using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Presentation;
-using Feria.Game.Sandbox;
 
 namespace Feria.Game.Rides.FerrisWheel;
 
 /// <summary>The wheel's operator panel, its harness action, and its camera views.</summary>
 public static class FerrisWheelControls
 {
+    private const int ScreenshotScale = 2;      // a photo at twice the window's size
+
     /// <summary>Builds the panel and cameras and binds them to <paramref name="noria"/>.</summary>
-    public static void Build(Scene scene, Script_Noria noria, Script_People people, IReadOnlyList<SceneObject> cabins, DayNight dayNight, float topSpeed, Script_Bombillas? bulbs = null)
+    public static void Build(Scene scene, Script_Noria noria, Script_People people, IReadOnlyList<SceneObject> cabins, Script_FX fx, float topSpeed, Script_Bombillas bulbs)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(noria);
         ArgumentNullException.ThrowIfNull(people);
         ArgumentNullException.ThrowIfNull(cabins);
+        ArgumentNullException.ThrowIfNull(fx);
+        ArgumentNullException.ThrowIfNull(bulbs);
         var cameras = Cameras(scene, cabins[0]);
         var panel = OperatorPanel.Create(scene);
         var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
@@ -37,12 +40,9 @@ public static class FerrisWheelControls
         KeyBindings.Of(scene).BindStep(speed, PanelKeys.Slower, PanelKeys.Faster, SpeedStep, "Slower / faster");
         var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, noria.Invertir_Button_Fun);
 
-        var view = panel.Section("Escena", "Scene", columns: 1);
-        view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
-        if (bulbs is not null)
-        {
-            BulbPanel.Add(view, bulbs);
-        }
+        var view = panel.Section("Escena", "Scene", columns: 2);
+        EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
+        BulbPanel.Add(view, bulbs);
 
         panel.OpenAtStart(safety, motor, view, bar.Section);
 

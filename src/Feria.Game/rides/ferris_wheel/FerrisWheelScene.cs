@@ -54,10 +54,12 @@ public static class FerrisWheelScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 24f, RideRadius = 1.3f, QueueHead = new Vector3(6.5f, 0, -5f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-6.5f, 0, -5f) };
-        var dayNight = SandboxStage.Lighting(scene);
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 4f, -4f), new Color(1f, 0.82f, 0.55f));
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, AxleHeight + 2f, -3f), new Color(0.7f, 0.85f, 1f));
-        SandboxStage.NightLamp(scene, dayNight, layout.QueueHead + new Vector3(3, 4, 0), new Color(1f, 0.7f, 0.8f));
+        var fx = StageLighting.Build(
+            scene,
+            target: new Vector3(0, AxleHeight, 0),
+            spotlights: [new(-8f, 0.4f, -8f), new(8f, 0.4f, -8f), new(-8f, 0.4f, 6f), new(8f, 0.4f, 6f)],
+            stageLights: [new(0, 4f, -4f), new(0, AxleHeight + 2f, -3f), layout.QueueHead + new Vector3(3, 4, 0)],
+            smokeAt: new Vector3(0, 0.3f, -2.5f));
         var plaza = Plaza.Build(scene, layout);
         foreach (var x in new[] { -FrameSpread, FrameSpread })
         {
@@ -104,7 +106,8 @@ public static class FerrisWheelScene
         });
 
         var bulbs = Bulbs(scene, wheel).Install(scene.CreateObject("Bombillas"));
-        FerrisWheelControls.Build(scene, noria, people, cabins, dayNight, TopSpeed, bulbs);
+        fx.Script_Bombillas = bulbs;
+        FerrisWheelControls.Build(scene, noria, people, cabins, fx, TopSpeed, bulbs);
     }
 
     /// <summary>The axle's orientation: local x along the world z (the turning axis), local y across the wheel along the world x, local z up.</summary>

@@ -34,6 +34,7 @@ public static class KamikazeScene
     private const float Acceleration = 1.5f;    // speed step per 0.1 s
     private const float TopSpeed = 90f;         // degrees per second, the motor's loudest
     private const int SpawnInterval = 4;        // upper bound of seconds between visitors
+    private const int ScreenshotScale = 2;      // a photo at twice the window's size
 
     /// <summary>The speeds of the motor menu, in degrees per second.</summary>
     public static readonly IReadOnlyList<float> Speeds = [0f, 20f, 40f, 60f, 90f];
@@ -49,10 +50,7 @@ public static class KamikazeScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 24f, RideRadius = 6f, QueueHead = new Vector3(8.5f, 0, -7.5f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-8.5f, 0, -7.5f) };
-        var dayNight = SandboxStage.Lighting(scene);
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 5f, -6), new Color(1f, 0.82f, 0.55f));
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, PivotHeight + 2f, -3), new Color(1f, 0.5f, 0.4f));
-        SandboxStage.NightLamp(scene, dayNight, layout.QueueHead + new Vector3(4, 4, 1), new Color(0.7f, 0.85f, 1f));
+        var fx = Lighting(scene, layout);
         var plaza = Plaza.Build(scene, layout);
 
         Tower(scene);
@@ -100,8 +98,17 @@ public static class KamikazeScene
 
         var cameras = Cameras(scene, cabin);
         var bulbs = Bulbs(scene, arm).Install(scene.CreateObject("Bombillas"));
-        Panel(scene, controller, dayNight, cameras, bulbs);
+        fx.Script_Bombillas = bulbs;
+        Panel(scene, controller, fx, cameras, bulbs);
     }
+
+    /// <summary>Spotlights on the plaza's corners aimed up at the arm, lamps over the platform and the queue.</summary>
+    private static Script_FX Lighting(Scene scene, PlazaLayout layout) => StageLighting.Build(
+        scene,
+        target: new Vector3(0, PivotHeight * 0.75f, 0),
+        spotlights: [new(-9f, 0.4f, -9f), new(9f, 0.4f, -9f), new(-9f, 0.4f, 7f), new(9f, 0.4f, 7f)],
+        stageLights: [new(0, 5f, -6), new(0, PivotHeight + 2f, -3), layout.QueueHead + new Vector3(4, 4, 1)],
+        smokeAt: new Vector3(0, 0.3f, PlatformFront));
 
     /// <summary>Two rows down the arm's front face and one up each front leg of the tower.</summary>
     private static BulbRig Bulbs(Scene scene, SceneObject arm)
@@ -262,7 +269,7 @@ public static class KamikazeScene
     private static SceneObject View(Scene scene, string name, Vector3 position, Vector3 lookAt) =>
         CameraRig.Mount(scene, name, position, EulerAngles.FromQuaternion(Transform.LookRotation(lookAt - position, Vector3.UnitY)));
 
-    private static void Panel(Scene scene, Kamikaze_Script controller, DayNight dayNight, CameraRigParts cameras, Script_Bombillas bulbs)
+    private static void Panel(Scene scene, Kamikaze_Script controller, Script_FX fx, CameraRigParts cameras, Script_Bombillas bulbs)
     {
         var panel = OperatorPanel.Create(scene);
         var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
@@ -295,8 +302,8 @@ public static class KamikazeScene
         closer.AddComponent(new LockedMenuCloser { Opener = controller.Arneses_Panel_Button, Menu = harness.Ui });
         closer.AddComponent(new LockedMenuCloser { Opener = controller.Motor_Button, Menu = motor.Ui });
 
-        var view = panel.Section("Escena", "Scene", columns: 1);
-        view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
+        var view = panel.Section("Escena", "Scene", columns: 2);
+        EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
         BulbPanel.Add(view, bulbs);
         panel.OpenAtStart(safety, drive, view, bar.Section);
     }
