@@ -1,6 +1,7 @@
 using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Game.Crowd;
+using Feria.Game.Presentation;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;
 
@@ -28,6 +29,7 @@ public static class ContentCheck
         }
 
         CheckFerrisWheels(scene, problems);
+        PresentationCheck.Check(scene, problems);
         return problems;
     }
 

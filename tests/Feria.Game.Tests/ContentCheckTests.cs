@@ -29,4 +29,18 @@ public sealed class ContentCheckTests
         Assert.Contains(problems, p => p.Contains("Gondolas[0].Asientos is empty", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("Script_People.Persona is not set", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_faulty_lighting_is_reported_with_its_fields()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Faulty", scene => scene.CreateObject("Luces").AddComponent(new Feria.Game.Presentation.Script_FX { Focos_Boton_Seleccion = new Feria.Engine.SceneObject[9] }));
+        var harness = new SceneHarness(registry, "Faulty", HostServices.Headless());
+
+        var problems = ContentCheck.Problems(harness.Scene);
+        Assert.Contains(problems, p => p.Contains("Faulty: Luces Script_FX.(object name) must be on an object named \"GameState\"", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Script_FX.Colores_Focos is empty", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Script_FX.Focos_Boton_Seleccion has 9 marks; it needs 10", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Script_FX.Sol_Light is not set", StringComparison.Ordinal));
+    }
 }

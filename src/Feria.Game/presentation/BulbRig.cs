@@ -7,7 +7,8 @@ namespace Feria.Game.Presentation;
 /// <param name="Flat">One object per row holding its flat bulbs.</param>
 /// <param name="Lit">One object per row holding its lit bulbs.</param>
 /// <param name="Bulbs">How many bulbs each set holds.</param>
-public sealed record BulbRig(Bombillas_Class[] Colours, SceneObject[] Flat, SceneObject[] Lit, int Bulbs)
+/// <param name="Glows">One glow light per row, shown while the bulbs are on.</param>
+public sealed record BulbRig(Bombillas_Class[] Colours, SceneObject[] Flat, SceneObject[] Lit, int Bulbs, SceneObject[] Glows)
 {
     /// <summary>Adds the show to <paramref name="host"/>, wired to these bulbs.</summary>
     public Script_Bombillas Install(SceneObject host)
@@ -18,6 +19,7 @@ public sealed record BulbRig(Bombillas_Class[] Colours, SceneObject[] Flat, Scen
             Numero_Colores = Colours,
             Bombillas_2D_OBJ = Flat,
             Bombillas_3D_OBJ = Lit,
+            Glow_Bombillas = Glows,
         });
     }
 }

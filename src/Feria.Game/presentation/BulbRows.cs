@@ -12,6 +12,8 @@ namespace Feria.Game.Presentation;
 public static class BulbRows
 {
     private const float Radius = 0.09f;
+    private const float GlowRangeBeyondRow = 2.5f;   // metres the glow reaches past a row's ends
+    private const float GlowIntensity = 0.8f;
 
     /// <summary><paramref name="count"/> points evenly from <paramref name="from"/> to <paramref name="to"/>, both ends included.</summary>
     public static Vector3[] Line(Vector3 from, Vector3 to, int count)
@@ -61,6 +63,7 @@ public static class BulbRows
 
         var flat = new List<SceneObject>();
         var lit = new List<SceneObject>();
+        var glows = new List<SceneObject>();
         var bulbs = 0;
         foreach (var (parent, points) in rows)
         {
@@ -76,9 +79,20 @@ public static class BulbRows
             bulbs += points.Length;
             flat.Add(flatRow);
             lit.Add(litRow);
+            glows.Add(Glow(scene, parent, points, colours[0]));
         }
 
-        return new BulbRig(groups, [.. flat], [.. lit], bulbs);
+        return new BulbRig(groups, [.. flat], [.. lit], bulbs, [.. glows]);
+    }
+
+    // One soft light in the middle of each row, so the structure round lit bulbs takes their glow.
+    private static SceneObject Glow(Scene scene, SceneObject parent, Vector3[] points, Color colour)
+    {
+        var glow = scene.CreateObject("Glow_Bombillas", parent);
+        glow.Transform.LocalPosition = points.Length == 0 ? Vector3.Zero : points.Aggregate(Vector3.Zero, (sum, p) => sum + p) / points.Length;
+        var reach = points.Length < 2 ? 1f : Vector3.Distance(points[0], points[^1]);
+        glow.AddComponent(new Light { Type = LightType.Point, Color = colour, Range = GlowRangeBeyondRow + (reach / 2f), Intensity = GlowIntensity });
+        return glow;
     }
 
     private static Texture Glass(string name, Color colour) => Texture.FromPixels(name, 1, 1, [Byte(colour.R), Byte(colour.G), Byte(colour.B), 255]);

@@ -45,7 +45,13 @@ public static class EffectsPanel
         ArgumentNullException.ThrowIfNull(fx);
         ArgumentNullException.ThrowIfNull(capture);
 
-        var day = section.Button("Dia", "Day / night", "Switch between day and night by hand", PanelKeys.DayNight, fx.Dia_Boton);
+        // Switching by hand takes day and night out of the automatic cycle, which would otherwise
+        // put them back on the next frame.
+        var day = section.Button("Dia", "Day / night", "Switch between day and night by hand", PanelKeys.DayNight, () =>
+        {
+            fx.Dia_Auto_Boton(false);
+            fx.Dia_Boton();
+        });
         var sun = Icon(day, "Sol_Icono", SunColour);
         var moon = Icon(day, "Luna_Icono", MoonColour);
         sun.SetActive(fx.Dia);
