@@ -27,11 +27,14 @@ public static class Program
                 return 0;
             case "render":
                 return RenderBenchmark.Run(rest, Console.Out);
+            case "lighting":
+                LightingBenchmark.Run(rest, Console.Out);
+                return 0;
             case "clip":
                 ClipBenchmark.Run(rest, Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip|lighting [options]");
                 return 2;
         }
     }
