@@ -91,26 +91,25 @@ public static class LightingBenchmark
             var rows = Enumerable.Range(0, Math.Max(1, bulbs / BulbsPerRow))
                 .Select(r => (ride, BulbRows.Line(new Vector3(-10, r * 0.1f, 0), new Vector3(10, r * 0.1f, 0), BulbsPerRow)))
                 .ToArray();
-            var show = BulbRows.Lay(scene, Colours, rows).Install(scene.CreateObject("Bombillas"));
-            fx.Script_Bombillas = show;
-            Prepare(fx, show, on);
+            fx.Script_Bombillas = BulbRows.Lay(scene, Colours, rows).Install(scene.CreateObject("Bombillas"));
         });
-        return (new SceneHarness(registry, "Stage", HostServices.Headless(), frameTime: 1.0 / FramesPerSecond), bulbs);
+        return (Prepared(new SceneHarness(registry, "Stage", HostServices.Headless(), frameTime: 1.0 / FramesPerSecond), on), bulbs);
     }
 
     private static (SceneHarness, int) Ride(string name, bool on)
     {
-        var harness = new SceneHarness(FeriaScenes.CreateRegistry(), name, HostServices.Headless(), frameTime: 1.0 / FramesPerSecond);
-        var fx = harness.Scene.Find(Script_FX.ObjectName)!.GetComponent<Script_FX>()!;
-        var show = harness.Scene.FindAll<Script_Bombillas>().Single();
-        Prepare(fx, show, on);
-        var bulbs = show.Bombillas_2D_OBJ.Sum(row => row.Transform.ChildCount);
+        var harness = Prepared(new SceneHarness(FeriaScenes.CreateRegistry(), name, HostServices.Headless(), frameTime: 1.0 / FramesPerSecond), on);
+        var bulbs = harness.Scene.FindAll<Script_Bombillas>().Single().Bombillas_2D_OBJ.Sum(row => row.Transform.ChildCount);
         return (harness, bulbs);
     }
 
-    // The busiest lighting: night, spotlights on, strobing through the colour cycle, the show running.
-    private static void Prepare(Script_FX fx, Script_Bombillas show, bool on)
+    // The busiest lighting: night, spotlights on, strobing through the colour cycle, the show
+    // running. Set after the first frame, since the lighting starts every scene by day.
+    private static SceneHarness Prepared(SceneHarness harness, bool on)
     {
+        harness.Step();
+        var fx = harness.Scene.Find(Script_FX.ObjectName)!.GetComponent<Script_FX>()!;
+        var show = harness.Scene.FindAll<Script_Bombillas>().Single();
         fx.Dia_Noche = false;
         fx.Dia = false;
         fx.Focos = true;
@@ -119,5 +118,6 @@ public static class LightingBenchmark
         fx.Focos_Blanco = false;
         fx.Enabled = on;
         show.Enabled = on;
+        return harness;
     }
 }

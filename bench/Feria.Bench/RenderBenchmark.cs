@@ -3,13 +3,16 @@ using System.Globalization;
 using Feria.Desktop.Rendering;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
+using Feria.Game;
 using Raylib_cs;
 
 namespace Feria.Bench;
 
 /// <summary>
 /// The renderer under load in a real window (run it under Xvfb where there is no display): a
-/// registered bench scene stepped and drawn frame by frame, with the sun's shadows and without.
+/// registered bench scene or a scene of the game stepped and drawn frame by frame, with the sun's
+/// shadows and without; <c>--night</c> puts a ride into its night show first and <c>--warmup S</c>
+/// simulates S seconds before the timing.
 /// Reports the median and 95th-percentile frame time, the draw calls and triangles of a frame and
 /// the peak resident memory.
 /// </summary>
@@ -27,6 +30,8 @@ public static class RenderBenchmark
         string? capture = null;
         var shadowMapSize = 2048;
         var modes = new[] { true, false };
+        var night = false;
+        var warmUpSeconds = 0.0;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : string.Empty;
@@ -53,6 +58,13 @@ public static class RenderBenchmark
                     shadowMapSize = int.Parse(value, CultureInfo.InvariantCulture);
                     i++;
                     break;
+                case "--night":
+                    night = true;
+                    break;
+                case "--warmup":
+                    warmUpSeconds = double.Parse(value, CultureInfo.InvariantCulture);
+                    i++;
+                    break;
                 case "--shadows-only":
                     modes = [true];
                     break;
@@ -62,7 +74,8 @@ public static class RenderBenchmark
             }
         }
 
-        var registry = new SceneRegistry();
+        // The bench's own fair and every scene of the game, so a ride can be measured as played.
+        var registry = FeriaScenes.CreateRegistry();
         registry.Register(BenchFair.Name, BenchFair.Build);
         if (!registry.Names.Contains(sceneName))
         {
@@ -76,6 +89,15 @@ public static class RenderBenchmark
         {
             using var renderer = new SceneRenderer(shadowMapSize);
             var harness = new SceneHarness(registry, sceneName, HostServices.Headless());
+            if (night)
+            {
+                // After the first frame: the lighting starts every scene by day.
+                harness.Step();
+                RideShow.Night(harness.Scene);
+            }
+
+            // Simulated without drawing, so the crowd can gather and board before the timing.
+            harness.StepSeconds(warmUpSeconds);
             harness.Host.Renderer = renderer;
             harness.Host.OffscreenRenderer = renderer;
             harness.Host.Screen.Width = width;
