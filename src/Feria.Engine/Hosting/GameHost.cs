@@ -86,6 +86,9 @@ public sealed class GameHost
     /// <summary>The downloaded content loaded so far; it outlives every scene.</summary>
     public ContentLibrary Content { get; } = new();
 
+    /// <summary>The push-notification client; it outlives every scene.</summary>
+    public NotificationClient Notifications { get; } = new();
+
     /// <summary>What draws the frame; nothing, headless.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 

@@ -148,7 +148,8 @@ public sealed class ScenarioRunner
                 return InvariantViolated;
             }
 
-            if (_host.Device.QuitRequested || monkey is { IsFinished: true })
+            // A soak's monkey taps quit buttons like any other; the soak plays on to its last action.
+            if ((_host.Device.QuitRequested && monkey is null) || monkey is { IsFinished: true })
             {
                 _frame++;
                 break;

@@ -101,4 +101,30 @@ public sealed class AnimatedPanelTests
         menu.Cerrar_Todo();
         Assert.False(slot.Abrir_var);
     }
+
+    [Fact]
+    public void A_panel_opened_before_its_first_frame_drives_its_animator_and_one_without_an_animator_still_keeps_its_state()
+    {
+        Script_Ui_Open animated = null!, bare = null!;
+        var registry = new SceneRegistry();
+        registry.Register("Early", scene =>
+        {
+            var obj = scene.CreateObject("Animated");
+            obj.AddComponent(new Animator { Controller = AnimationRecipes.SlidingPanel(string.Empty, Closed, Open) });
+            animated = obj.AddComponent<Script_Ui_Open>();
+            bare = scene.CreateObject("Bare").AddComponent<Script_Ui_Open>();
+        });
+        var harness = new SceneHarness(registry, "Early", HostServices.Headless());
+
+        animated.Abrir();
+        bare.Abrir();
+        Assert.True(Shown(animated));
+        Assert.True(bare.Abrir_var);
+
+        harness.Step();
+        Assert.True(animated.Abrir_var && Shown(animated));
+        bare.Cerrar();
+        Assert.False(bare.Abrir_var);
+        Assert.Null(bare.Animation_Var);
+    }
 }

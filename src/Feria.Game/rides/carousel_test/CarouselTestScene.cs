@@ -4,6 +4,7 @@ using Feria.Engine.Animation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
+using Feria.Game.App;
 using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
@@ -136,5 +137,8 @@ public static class CarouselTestScene
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
         panel.OpenAtStart(safety, motor, view, bar.Section);
+
+        // The test ride has no graphics toggles; its panels open as a ride's do from the menu.
+        ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, [], [safety.Ui, motor.Ui, view.Ui, bar.Section.Ui]);
     }
 }

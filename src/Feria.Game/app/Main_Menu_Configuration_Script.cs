@@ -1,0 +1,112 @@
+using Feria.Engine;
+using Feria.Engine.Sequences;
+using Feria.Engine.Ui;
+
+namespace Feria.Game.App;
+
+/// <summary>
+/// A ride scene's configuration: entered from the main menu it swaps the exit controls, opens the
+/// control panels and, the very first time, switches every graphics toggle on; in every other case
+/// it brings the toggles to the player's stored choices. The toggles are worked by clicking their
+/// buttons, so their own handlers keep the scene, the marks and the stored choices in step.
+/// </summary>
+public sealed class Main_Menu_Configuration_Script : Behaviour
+{
+    /// <summary>Preference key that holds 1 once the first-time graphics set-up has been done.</summary>
+    public const string FirstTimeKey = "Graficos_Firsttime";
+
+    /// <summary>Preference key of the shadows toggle.</summary>
+    public const string ShadowsKey = "Shadows";
+
+    /// <summary>Preference key of the 3D-light toggle.</summary>
+    public const string Light3DKey = "3DLight";
+
+    /// <summary>The scene the way back leads to.</summary>
+    public const string MainMenuScene = "Main_Menu";
+
+    public SceneObject? Menu;
+
+    public SceneObject? Salir_Menu_Normal;
+
+    public SceneObject? Salir_Main_Menu;
+
+    public Script_Ui_Open[] Controles = [];
+
+    public Button[] Graficos = [];
+
+    /// <summary>Leaves the ride for the main menu.</summary>
+    public void Main_Menu() => Host.Scenes.Load(MainMenuScene);
+
+    protected override void Start()
+    {
+        // The download gate kept the screen awake; a ride leaves that to the device's own setting.
+        Host.Device.KeepScreenAwake = false;
+        if (Main_Menu_Script.Main_Menu_Active)
+        {
+            Show(Salir_Menu_Normal, false);
+            Show(Menu, false);
+            Show(Salir_Main_Menu, true);
+            StartSequence(Apertura());
+            if (Host.Prefs.GetInt(FirstTimeKey) != 1)
+            {
+                return;
+            }
+        }
+
+        StartSequence(Graficos_Guardados());
+    }
+
+    private IEnumerable<Wait> Apertura()
+    {
+        // Every panel must have taken its animator and every toggle its state before we touch them.
+        yield return Wait.EndOfFrame;
+        foreach (var panel in Controles)
+        {
+            if (panel is not null && !panel.IsDestroyed)
+            {
+                panel.Abrir();
+            }
+        }
+
+        if (Host.Prefs.GetInt(FirstTimeKey) == 0)
+        {
+            foreach (var button in Graficos)
+            {
+                Pulsar(button);
+                Host.Prefs.SetInt(FirstTimeKey, 1);
+            }
+        }
+    }
+
+    private IEnumerable<Wait> Graficos_Guardados()
+    {
+        yield return Wait.EndOfFrame;
+        if (Host.Prefs.GetInt(ShadowsKey) == 1 && Graficos.Length > 0)
+        {
+            Pulsar(Graficos[0]);
+        }
+
+        if (Host.Prefs.GetInt(Light3DKey) == 1 && Graficos.Length >= 2)
+        {
+            Pulsar(Graficos[1]);
+        }
+    }
+
+    private void Pulsar(Button? button)
+    {
+        // A click a tap could not make (a hidden or locked button) is refused; say so, or the
+        // stored choice and the scene would quietly disagree.
+        if (button is null || button.IsDestroyed || !button.Click())
+        {
+            Log.Warning($"Graphics toggle \"{button?.Name ?? "(none)"}\" did not take the configuration's click.");
+        }
+    }
+
+    private static void Show(SceneObject? target, bool value)
+    {
+        if (target is not null && !target.IsDestroyed)
+        {
+            target.SetActive(value);
+        }
+    }
+}
