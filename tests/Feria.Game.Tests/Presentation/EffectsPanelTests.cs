@@ -76,4 +76,30 @@ public sealed class EffectsPanelTests
             Main_Menu_Script.Mutear_Main_Menu = false;
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Rides))]
+    public void A_ride_entered_from_the_menu_for_the_first_time_switches_its_graphics_on_and_opens_its_panels(string ride)
+    {
+        Main_Menu_Script.Main_Menu_Active = true;
+        Main_Menu_Script.Mutear_Main_Menu = false;
+        try
+        {
+            var services = HostServices.Headless();
+            var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, services);
+            harness.Step(2);
+            var fx = harness.Scene.Find(Script_FX.ObjectName)!.GetComponent<Script_FX>()!;
+            var configuration = harness.Scene.FindAll<Main_Menu_Configuration_Script>().Single();
+
+            Assert.True(fx.Shadows_Var);
+            Assert.True(fx.Light_3D_Var);
+            Assert.Equal([1, 1, 1], new[] { Script_FX.ShadowsKey, Script_FX.Light3DKey, "Graficos_Firsttime" }.Select(k => services.Prefs.GetInt(k)));
+            Assert.True(configuration.Salir_Main_Menu!.ActiveSelf);
+            Assert.All(configuration.Controles, panel => Assert.True(panel.Abrir_var));
+        }
+        finally
+        {
+            Main_Menu_Script.Main_Menu_Active = false;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
+using Feria.Game.App;
 using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
@@ -41,10 +42,11 @@ public static class FerrisWheelControls
         var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, noria.Invertir_Button_Fun);
 
         var view = panel.Section("Escena", "Scene", columns: 2);
-        EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
+        var graficos = EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
         BulbPanel.Add(view, bulbs);
 
         panel.OpenAtStart(safety, motor, view, bar.Section);
+        ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, graficos, [safety.Ui, motor.Ui, view.Ui, bar.Section.Ui]);
 
         scene.CreateObject("Luces_Panel").AddComponent(new FerrisWheelLamps
         {

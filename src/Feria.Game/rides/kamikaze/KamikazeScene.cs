@@ -5,6 +5,7 @@ using Feria.Engine.Audio;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
+using Feria.Game.App;
 using Feria.Game.Cameras;
 using Feria.Game.Content;
 using Feria.Game.Crowd;
@@ -303,9 +304,10 @@ public static class KamikazeScene
         closer.AddComponent(new LockedMenuCloser { Opener = controller.Motor_Button, Menu = motor.Ui });
 
         var view = panel.Section("Escena", "Scene", columns: 2);
-        EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
+        var graficos = EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
         BulbPanel.Add(view, bulbs);
         panel.OpenAtStart(safety, drive, view, bar.Section);
+        ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, graficos, [safety.Ui, drive.Ui, view.Ui, bar.Section.Ui]);
     }
 
     private static PanelButton Opener(Scene scene, string name) =>
