@@ -44,6 +44,8 @@ public static class FerrisWheelControls
             BulbPanel.Add(view, bulbs);
         }
 
+        FerrisWheelSkins.AddButtons(view, scene);
+
         panel.OpenAtStart(safety, motor, view, bar.Section);
 
         scene.CreateObject("Luces_Panel").AddComponent(new FerrisWheelLamps

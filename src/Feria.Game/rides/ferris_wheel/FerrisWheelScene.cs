@@ -104,6 +104,7 @@ public static class FerrisWheelScene
         });
 
         var bulbs = Bulbs(scene, wheel).Install(scene.CreateObject("Bombillas"));
+        FerrisWheelSkins.Install(scene, bulbs);
         FerrisWheelControls.Build(scene, noria, people, cabins, dayNight, TopSpeed, bulbs);
     }
 

@@ -100,6 +100,7 @@ public static class KamikazeScene
 
         var cameras = Cameras(scene, cabin);
         var bulbs = Bulbs(scene, arm).Install(scene.CreateObject("Bombillas"));
+        KamikazeSkins.Install(scene, bulbs);
         Panel(scene, controller, dayNight, cameras, bulbs);
     }
 
@@ -298,6 +299,7 @@ public static class KamikazeScene
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
         BulbPanel.Add(view, bulbs);
+        KamikazeSkins.AddButtons(view, scene);
         panel.OpenAtStart(safety, drive, view, bar.Section);
     }
 
