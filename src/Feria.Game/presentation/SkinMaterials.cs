@@ -12,18 +12,23 @@ public static class SkinMaterials
     /// <summary>
     /// The material named by each of <paramref name="names"/> among the scene's renderers (null for
     /// a name no renderer uses, which the content check reports), made white so the texture shows
-    /// its own colours.
+    /// its own colours. Surfaces painted with several materials of one name (a paint made per
+    /// cabin, say) are given the first of them, so the skin covers every one.
     /// </summary>
     public static Material?[] Take(Scene scene, IReadOnlyList<string> names)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(names);
+        var wanted = names.ToHashSet(StringComparer.Ordinal);
         var byName = new Dictionary<string, Material>(StringComparer.Ordinal);
         foreach (var renderer in scene.FindAll<MeshRenderer>(includeInactive: true))
         {
-            if (renderer.Material is { } material)
+            if (renderer.Material is { } material && wanted.Contains(material.Name))
             {
-                byName.TryAdd(material.Name, material);
+                if (!byName.TryAdd(material.Name, material))
+                {
+                    renderer.Material = byName[material.Name];
+                }
             }
         }
 

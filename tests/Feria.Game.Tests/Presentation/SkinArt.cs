@@ -40,7 +40,7 @@ internal static class SkinArt
         {
             new()
             {
-                ["Torre"] = Trim(yellow, red, stripe: true),
+                ["Torre"] = Trim(yellow, red),
                 ["Brazo"] = TwinStripes(red, yellow),
                 ["Cabina"] = TwinStripes(yellow, red),
                 ["Respaldo"] = Trim(red, yellow),
