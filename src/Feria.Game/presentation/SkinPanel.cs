@@ -18,7 +18,7 @@ public static class SkinPanel
         ArgumentNullException.ThrowIfNull(section);
         ArgumentNullException.ThrowIfNull(skins);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
-        var menu = section.SubMenu("Skins", "Skins", "Choose the ride's paint scheme", null, columns: count);
+        var menu = section.SubMenu("Skins_Menu", "Skins", "Choose the ride's paint scheme", null, columns: count);
         var marks = new SceneObject[count];
         var buttons = new PanelButton[count];
         for (var i = 0; i < count; i++)
