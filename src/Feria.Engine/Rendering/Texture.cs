@@ -1,3 +1,5 @@
+using Feria.Engine.Resources;
+
 namespace Feria.Engine.Rendering;
 
 /// <summary>
@@ -31,6 +33,9 @@ public sealed class Texture
     /// <summary>RGBA8 pixels, rows from the top, or null for a file.</summary>
     public byte[]? Pixels { get; }
 
+    /// <summary>The built-in resource this texture shows, or null for one made otherwise.</summary>
+    public TextureAsset? Source { get; private init; }
+
     /// <summary>True once <see cref="Unload"/> has been called.</summary>
     public bool IsUnloaded { get; private set; }
 
@@ -55,6 +60,10 @@ public sealed class Texture
 
         return new Texture(name, null, width, height, pixels);
     }
+
+    /// <summary>The texture of a loaded resource, sharing its pixels; see <see cref="TextureAsset.Texture"/>.</summary>
+    internal static Texture FromAsset(TextureAsset asset, byte[] pixels) =>
+        new(asset.Name, null, asset.Width, asset.Height, pixels) { Source = asset };
 
     /// <summary>A texture holding the pixels of an image.</summary>
     public static Texture FromImage(string name, PixelImage image)

@@ -1,3 +1,5 @@
+using Feria.Engine.Rendering;
+
 namespace Feria.Engine.Resources;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Feria.Engine.Resources;
 /// </summary>
 public sealed class TextureAsset : ResourceAsset
 {
+    private readonly byte[] _pixels;
+    private Texture? _texture;
+
     /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     /// <param name="path">Its name: the file it came from, or any name for one made in code.</param>
     /// <param name="width">Width in pixels.</param>
@@ -24,6 +29,7 @@ public sealed class TextureAsset : ResourceAsset
 
         Width = width;
         Height = height;
+        _pixels = pixels;
         Pixels = pixels;
     }
 
@@ -36,6 +42,16 @@ public sealed class TextureAsset : ResourceAsset
     /// <summary>The RGBA pixels, rows from the top; empty once unloaded.</summary>
     public ReadOnlyMemory<byte> Pixels { get; private set; }
 
+    /// <summary>
+    /// The asset as a texture materials can show: one per asset, made on first use from the same
+    /// pixels. Unloading the asset unloads it too, so the renderer frees its copy.
+    /// </summary>
+    public Texture Texture => _texture ??= Texture.FromAsset(this, _pixels);
+
     /// <inheritdoc />
-    protected override void ReleaseData() => Pixels = ReadOnlyMemory<byte>.Empty;
+    protected override void ReleaseData()
+    {
+        Pixels = ReadOnlyMemory<byte>.Empty;
+        _texture?.Unload();
+    }
 }

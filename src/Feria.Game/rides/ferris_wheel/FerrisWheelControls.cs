@@ -45,6 +45,8 @@ public static class FerrisWheelControls
         var graficos = EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
         BulbPanel.Add(view, bulbs);
 
+        FerrisWheelSkins.AddButtons(view, scene);
+
         panel.OpenAtStart(safety, motor, view, bar.Section);
         ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, graficos, [safety.Ui, motor.Ui, view.Ui, bar.Section.Ui]);
 

@@ -107,6 +107,7 @@ public static class FerrisWheelScene
 
         var bulbs = Bulbs(scene, wheel).Install(scene.CreateObject("Bombillas"));
         fx.Script_Bombillas = bulbs;
+        FerrisWheelSkins.Install(scene, bulbs);
         FerrisWheelControls.Build(scene, noria, people, cabins, fx, TopSpeed, bulbs);
     }
 

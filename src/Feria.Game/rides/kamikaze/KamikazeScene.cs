@@ -100,6 +100,7 @@ public static class KamikazeScene
         var cameras = Cameras(scene, cabin);
         var bulbs = Bulbs(scene, arm).Install(scene.CreateObject("Bombillas"));
         fx.Script_Bombillas = bulbs;
+        KamikazeSkins.Install(scene, bulbs);
         Panel(scene, controller, fx, cameras, bulbs);
     }
 
@@ -306,6 +307,7 @@ public static class KamikazeScene
         var view = panel.Section("Escena", "Scene", columns: 2);
         var graficos = EffectsPanel.Add(view, fx, cameras.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
         BulbPanel.Add(view, bulbs);
+        KamikazeSkins.AddButtons(view, scene);
         panel.OpenAtStart(safety, drive, view, bar.Section);
         ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, graficos, [safety.Ui, drive.Ui, view.Ui, bar.Section.Ui]);
     }
