@@ -60,7 +60,7 @@ public sealed class BundleManifest
             text.Append(entry.Name).Append(' ').Append(entry.Size.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(entry.Sha256).Append('\n');
         }
 
-        return Hex(Encoding.UTF8.GetBytes(text.ToString()));
+        return Hash(Encoding.UTF8.GetBytes(text.ToString()));
     }
 
     /// <summary>The manifest as JSON.</summary>
