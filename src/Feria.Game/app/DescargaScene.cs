@@ -19,6 +19,7 @@ public static class DescargaScene
     private const float Height = 720f;
     private const int Stripes = 16;
     private const float CanopyHeight = 110f;
+    private const float WindowDrop = -105f;
 
     private static readonly Color Crimson = new(0.62f, 0.09f, 0.14f);
     private static readonly Color DeepCrimson = new(0.36f, 0.04f, 0.09f);
@@ -61,9 +62,23 @@ public static class DescargaScene
 
         var fringe = ShellWidgets.At(scene, "Fleco", cover.SceneObject, 0f, CanopyHeight, Width, 10f);
         fringe.SceneObject.AddComponent(new Image { Color = Gold });
-        Title(scene, cover.SceneObject, "Titulo", "Feria", 200f, 150f, 120f, Gold);
-        Title(scene, cover.SceneObject, "Subtitulo", subtitle, 360f, 50f, 28f, Cream);
+        Bulbs(scene, cover.SceneObject, CanopyHeight + 22f);
+        Bulbs(scene, cover.SceneObject, Height - 34f);
+        Title(scene, cover.SceneObject, "Titulo", "Feria", 150f, 140f, 120f, Gold);
+        Title(scene, cover.SceneObject, "Subtitulo", subtitle, 290f, 44f, 28f, Cream);
         return cover;
+    }
+
+    /// <summary>A row of lamps across the cover, like the bulbs along a ride's rim.</summary>
+    private static void Bulbs(Scene scene, SceneObject parent, float y)
+    {
+        const float size = 10f;
+        const float spacing = 40f;
+        for (var x = spacing / 2f; x < Width; x += spacing)
+        {
+            var bulb = ShellWidgets.At(scene, "Bombilla", parent, x - (size / 2f), y, size, size);
+            bulb.SceneObject.AddComponent(new Image { Color = Gold });
+        }
     }
 
     private static void Title(Scene scene, SceneObject parent, string name, string text, float y, float height, float size, Color colour)
@@ -72,12 +87,17 @@ public static class DescargaScene
         label.Color = colour;
     }
 
-    /// <summary>The bar the download's progress shows on; it only shows, so it takes no pointer.</summary>
+    /// <summary>
+    /// The bar the download's progress shows on. It only shows: a clear pane above it takes the
+    /// pointer, so it keeps the look of a live control without ever being dragged.
+    /// </summary>
     private static Slider ProgressBar(Scene scene, SceneObject parent)
     {
-        var bar = ShellWidgets.Slider(scene, "Barra", parent, 240f, Height - 120f, Width - 480f, 28f, 0f, 1f);
+        var (x, y, w, h) = (240f, Height - 110f, Width - 480f, 22f);
+        var bar = ShellWidgets.Slider(scene, "Barra", parent, x, y, w, h, 0f, 1f);
         bar.SceneObject.GetComponent<Image>()!.Color = Cream;
-        bar.Interactable = false;
+        var pane = ShellWidgets.At(scene, "Cristal", parent, x - h, y - h, w + (2f * h), 3f * h);
+        pane.SceneObject.AddComponent(new Image { Color = Color.Clear });
         return bar;
     }
 
@@ -86,6 +106,7 @@ public static class DescargaScene
         const float w = 900f;
         const float h = 230f;
         var window = ShellWidgets.Panel(scene, "Ventana_Tamaño", parent, w, h);
+        window.AnchoredPosition = new Vector2(0f, WindowDrop);
         var message = ShellWidgets.Text(scene, "Tamaño_Text", window.SceneObject, 20f, 30f, w - 40f, 60f, string.Empty, 24f, TextAlignment.Center);
         var accept = ShellWidgets.Button(scene, "Aceptar", window.SceneObject, (w / 2f) - 240f, 130f, 220f, 60f, "Accept", out _);
         accept.Clicked += gate.Aceptar_Descarga_Fun;
@@ -99,9 +120,9 @@ public static class DescargaScene
     private static (SceneObject Panel, Label Message) ErrorPanel(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
     {
         const float w = 980f;
-        const float h = 250f;
+        const float h = 230f;
         var panel = ShellWidgets.Panel(scene, "Error", parent, w, h);
-        panel.AnchoredPosition = new Vector2(0f, -40f);
+        panel.AnchoredPosition = new Vector2(0f, WindowDrop);
         var message = ShellWidgets.Text(scene, "Mensaje", panel.SceneObject, 20f, 25f, w - 40f, 90f, string.Empty, 22f, TextAlignment.Center);
         var retry = ShellWidgets.Button(scene, "Reintentar", panel.SceneObject, (w / 2f) - 240f, 150f, 220f, 60f, "Retry", out _);
         retry.Clicked += gate.Retry;
