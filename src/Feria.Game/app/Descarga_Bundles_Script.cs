@@ -49,6 +49,8 @@ public sealed class Descarga_Bundles_Script : Behaviour
     /// <summary>The reason shown on <see cref="ErrorPanel"/>.</summary>
     public Label? ErrorText;
 
+    private Sequence? _gate;
+
     /// <summary>The consent message for a download of <paramref name="megabytes"/>, in the player's own number format.</summary>
     public static string ConsentMessage(float megabytes) =>
         "The application requires download " + megabytes.ToString(CultureInfo.CurrentCulture) + "MB of additional data to operate.";
@@ -64,19 +66,19 @@ public sealed class Descarga_Bundles_Script : Behaviour
     /// <summary>Runs the gate again from the top, after a failure.</summary>
     public void Retry()
     {
-        StopAllSequences();
+        _gate?.Stop();
         ErrorPanel?.SetActive(false);
         Aceptar_Descarga = false;
         Slider_Descarga = false;
         uwr = null;
         Slider_var?.SetValueWithoutNotify(0f);
-        StartSequence(Gate(withCover: false));
+        _gate = StartSequence(Gate(withCover: false));
     }
 
     /// <summary>Quits the app, from the failure panel.</summary>
     public void Quit() => Host.Device.Quit();
 
-    protected override void Start() => StartSequence(Gate(withCover: true));
+    protected override void Start() => _gate = StartSequence(Gate(withCover: true));
 
     protected override void Update()
     {

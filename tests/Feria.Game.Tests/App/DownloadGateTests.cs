@@ -220,6 +220,19 @@ public sealed class DownloadGateTests : IDisposable
         Assert.True(Device.QuitRequested);
     }
 
+    [Fact]
+    public void The_content_check_names_a_gate_reference_left_unset()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Bare", scene => scene.CreateObject("Puerta").AddComponent(new Descarga_Bundles_Script { Pre_Carga = scene.CreateObject("Cover") }));
+
+        var problems = ContentCheck.Problems(new SceneHarness(registry, "Bare", _services).Scene);
+
+        Assert.Contains("Bare: Puerta Descarga_Bundles_Script.Slider_var is not set", problems);
+        Assert.Contains("Bare: Puerta Descarga_Bundles_Script.ErrorText is not set", problems);
+        Assert.DoesNotContain(problems, p => p.Contains("Pre_Carga", StringComparison.Ordinal));
+    }
+
     private static void Click(Descarga_Bundles_Script gate, string name) =>
         Assert.True(gate.Scene.FindAll<Button>(includeInactive: true).Single(b => b.Name == name).Click(), $"{name} refused the click");
 
