@@ -58,7 +58,8 @@ public sealed class DownloadGateTests : IDisposable
     public void A_first_start_asks_clears_the_cache_downloads_with_progress_stores_the_version_and_opens_the_menu()
     {
         StoreInCache(version: 0);
-        _server.Answer = method => new ScriptedServer.Reply(200, _server.Body, HoldAfter: method == "GET" ? _server.Body.Length / 2 : null);
+        var half = _server.Body.Length / 2;
+        _server.Answer = method => new ScriptedServer.Reply(200, _server.Body, HoldAfter: method == "GET" ? half : null);
         var (harness, gate) = Start();
 
         Assert.True(gate.Pre_Carga!.ActiveSelf);
@@ -69,10 +70,11 @@ public sealed class DownloadGateTests : IDisposable
         Assert.True(_web.Cache.Contains(_server.Url, 0));
 
         Click(gate, "Aceptar");
-        harness.StepUntil(() => gate.Slider_var!.Value > 0f, Patience);
+        harness.StepUntil(() => gate.uwr?.BytesReceived == half, Patience);
+        harness.Step();
 
         Assert.False(gate.Ventana_Tamaño!.ActiveSelf);
-        Assert.InRange(gate.Slider_var!.Value, 0.4f, 0.6f);
+        Assert.Equal((float)half / _server.Body.Length, gate.Slider_var!.Value, 1e-6f);
         Assert.False(_web.Cache.Contains(_server.Url, 0));
         Assert.False(_services.Prefs.HasKey(Descarga_Bundles_Script.VersionKey));
         _server.Release();
