@@ -3,6 +3,7 @@ using Feria.Engine;
 using Feria.Engine.Sequences;
 using Feria.Engine.Ui;
 using Feria.Engine.Web;
+using Feria.Game.Shell;
 
 namespace Feria.Game.App;
 
@@ -78,7 +79,17 @@ public sealed class Descarga_Bundles_Script : Behaviour
     /// <summary>Quits the app, from the failure panel.</summary>
     public void Quit() => Host.Device.Quit();
 
-    protected override void Start() => _gate = StartSequence(Gate(withCover: true));
+    protected override void Start()
+    {
+        // The pause menu's way to the main menu would skip the content: the gate is the only way there.
+        if (Scene.FindFirst<ShellOverlay>(includeInactive: true) is { } shell)
+        {
+            shell.PauseMenu.MainMenu.Interactable = false;
+            shell.PauseMenu.MainMenu.Tooltip = "The game's content comes first";
+        }
+
+        _gate = StartSequence(Gate(withCover: true));
+    }
 
     protected override void Update()
     {

@@ -223,6 +223,17 @@ public sealed class DownloadGateTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_menu_offers_no_way_round_the_gate_to_the_main_menu()
+    {
+        var (harness, _) = Start();
+        var shell = Feria.Game.Shell.ShellOverlay.Attach(harness.Scene, new Feria.Game.Shell.GameOptions(_services.Settings));
+
+        harness.Step();
+
+        Assert.False(shell.PauseMenu.MainMenu.Interactable);
+    }
+
+    [Fact]
     public void The_content_check_names_a_gate_reference_left_unset()
     {
         var registry = new SceneRegistry();
