@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feria.Engine;
+using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 using Feria.Game.Shell;
 
@@ -62,23 +63,44 @@ public static class DescargaScene
 
         var fringe = ShellWidgets.At(scene, "Fleco", cover.SceneObject, 0f, CanopyHeight, Width, 10f);
         fringe.SceneObject.AddComponent(new Image { Color = Gold });
-        Bulbs(scene, cover.SceneObject, CanopyHeight + 22f);
-        Bulbs(scene, cover.SceneObject, Height - 34f);
+        var bulb = BulbPicture();
+        Bulbs(scene, cover.SceneObject, bulb, CanopyHeight + 18f);
+        Bulbs(scene, cover.SceneObject, bulb, Height - 38f);
         Title(scene, cover.SceneObject, "Titulo", "Feria", 150f, 140f, 120f, Gold);
         Title(scene, cover.SceneObject, "Subtitulo", subtitle, 290f, 44f, 28f, Cream);
         return cover;
     }
 
     /// <summary>A row of lamps across the cover, like the bulbs along a ride's rim.</summary>
-    private static void Bulbs(Scene scene, SceneObject parent, float y)
+    private static void Bulbs(Scene scene, SceneObject parent, Texture picture, float y)
     {
-        const float size = 10f;
+        const float size = 20f;
         const float spacing = 40f;
         for (var x = spacing / 2f; x < Width; x += spacing)
         {
             var bulb = ShellWidgets.At(scene, "Bombilla", parent, x - (size / 2f), y, size, size);
-            bulb.SceneObject.AddComponent(new Image { Color = Gold });
+            bulb.SceneObject.AddComponent(new Image { Color = Gold, Texture = picture, RaycastTarget = false });
         }
+    }
+
+    /// <summary>A lit bulb: a bright core fading out into a glow, white so the image's tint colours it.</summary>
+    private static Texture BulbPicture()
+    {
+        const int size = 32;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt(MathF.Pow(x + 0.5f - (size / 2f), 2) + MathF.Pow(y + 0.5f - (size / 2f), 2)) / (size / 2f);
+                var alpha = d < 0.45f ? 1f : Math.Clamp(1f - ((d - 0.45f) / 0.55f), 0f, 1f) * 0.45f;
+                var i = ((y * size) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(alpha * 255f);
+            }
+        }
+
+        return Texture.FromPixels("Bombilla", size, size, pixels);
     }
 
     private static void Title(Scene scene, SceneObject parent, string name, string text, float y, float height, float size, Color colour)
