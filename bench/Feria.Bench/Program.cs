@@ -33,8 +33,11 @@ public static class Program
             case "clip":
                 ClipBenchmark.Run(rest, Console.Out);
                 return 0;
+            case "gate":
+                GateBenchmark.Run(rest, Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip|lighting [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip|gate|lighting [options]");
                 return 2;
         }
     }

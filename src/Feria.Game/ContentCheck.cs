@@ -1,5 +1,6 @@
 using Feria.Engine;
 using Feria.Engine.Animation;
+using Feria.Game.App;
 using Feria.Game.Crowd;
 using Feria.Game.Presentation;
 using Feria.Game.Rides.FerrisWheel;
@@ -31,6 +32,7 @@ public static class ContentCheck
         CheckFerrisWheels(scene, problems);
         PresentationCheck.Check(scene, problems);
         CheckSkins(scene, problems);
+        CheckGates(scene, problems);
         return problems;
     }
 
@@ -339,6 +341,26 @@ public static class ContentCheck
         catch (ArgumentException)
         {
             return null;
+        }
+    }
+
+    private static void CheckGates(Scene scene, List<string> problems)
+    {
+        foreach (var gate in scene.FindAll<Descarga_Bundles_Script>(includeInactive: true))
+        {
+            var missing = new (string Field, object? Value)[]
+            {
+                (nameof(gate.Slider_var), gate.Slider_var),
+                (nameof(gate.Ventana_Tamaño), gate.Ventana_Tamaño),
+                (nameof(gate.Tamaño_Text), gate.Tamaño_Text),
+                (nameof(gate.Pre_Carga), gate.Pre_Carga),
+                (nameof(gate.ErrorPanel), gate.ErrorPanel),
+                (nameof(gate.ErrorText), gate.ErrorText),
+            };
+            foreach (var (field, _) in missing.Where(m => m.Value is null))
+            {
+                problems.Add($"{scene.Name}: {gate.SceneObject.Path} Descarga_Bundles_Script.{field} is not set");
+            }
         }
     }
 }

@@ -27,6 +27,15 @@ public class DesktopCommandLineTests
         Assert.Equal("cycle.json", line.Script);
     }
 
+    [Fact]
+    public void The_content_address_can_be_given_with_or_without_a_smoke_run()
+    {
+        Assert.True(DesktopCommandLine.TryParse(Split("--content-url https://cdn.example/feria.zip"), out var line, out var error), error);
+        Assert.Equal("https://cdn.example/feria.zip", line.ContentUrl);
+        Assert.True(DesktopCommandLine.TryParse(Split("--smoke-test out --scene Descarga --content-url http://127.0.0.1:8000/c.zip"), out line, out error), error);
+        Assert.Equal("http://127.0.0.1:8000/c.zip", line.ContentUrl);
+    }
+
     [Theory]
     [InlineData("--windowed --fullscreen", "exclude")]
     [InlineData("--scene", "needs a value")]
@@ -36,6 +45,8 @@ public class DesktopCommandLineTests
     [InlineData("--script s.json", "only go with --smoke-test")]
     [InlineData("--smoke-test out --warmup soon", "needs a number of seconds")]
     [InlineData("--loud", "Unknown argument")]
+    [InlineData("--content-url", "needs a value")]
+    [InlineData("--content-url file:///etc/passwd", "http or https address")]
     public void Refused_command_lines_say_why(string args, string reason)
     {
         Assert.False(DesktopCommandLine.TryParse(Split(args), out _, out var error));

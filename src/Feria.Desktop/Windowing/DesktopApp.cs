@@ -1,6 +1,7 @@
 using Feria.Engine.Hosting;
 using Feria.Engine.Scenario;
 using Feria.Engine.Storage;
+using Feria.Engine.Web;
 using Feria.Game;
 using Feria.Game.Shell;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace Feria.Desktop.Windowing;
 internal static class DesktopApp
 {
     /// <summary>The scene the window opens on when none is named.</summary>
-    public const string FirstScene = "Sandbox";
+    public const string FirstScene = "Descarga";
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -34,7 +35,7 @@ internal static class DesktopApp
         {
             try
             {
-                return SmokeTest.Run(registry, line.Scene, folder, line.Frames, line.WarmupSeconds, line.Script);
+                return SmokeTest.Run(registry, line.Scene, folder, line.Frames, line.WarmupSeconds, line.Script, line.ContentUrl);
             }
             catch (ScenarioException ex)
             {
@@ -43,10 +44,11 @@ internal static class DesktopApp
             }
         }
 
-        var services = HostServices.ForDesktop(AppPaths.FromEnvironment());
+        var paths = AppPaths.FromEnvironment();
+        var services = HostServices.ForDesktop(paths);
         try
         {
-            return Play(registry, services, line);
+            return Play(registry, services, paths, line);
         }
         finally
         {
@@ -57,10 +59,15 @@ internal static class DesktopApp
         }
     }
 
-    private static int Play(SceneRegistry registry, HostServices services, DesktopCommandLine line)
+    private static int Play(SceneRegistry registry, HostServices services, AppPaths paths, DesktopCommandLine line)
     {
         var options = new GameOptions(services.Settings);
-        var host = new GameHost(registry, services);
+
+        // The shipped bundle is served over HTTP from inside the app, so the gate fetches it the
+        // same way it would from a real server named in the settings.
+        using var content = ShippedContent.Serve(services.Log);
+        using var web = new WebService(paths.CacheFolder) { DefaultContent = content.Source, ContentUrlOverride = line.ContentUrl };
+        var host = new GameHost(registry, services) { Web = web };
         using var window = new GameWindow(options, services.Log, line.Fullscreen);
         using var audio = new AudioDevice(services.Log);
         using var session = new DesktopSession(host, window, options, audio);

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Feria.Desktop.Windowing;
 
-/// <summary>The window's command line: <c>[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N] [--warmup S] [--script FILE]]</c>.</summary>
-internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, string? SmokeTestFolder, int Frames, double WarmupSeconds = 0, string? Script = null)
+/// <summary>The window's command line: <c>[--windowed | --fullscreen] [--scene NAME] [--content-url URL] [--smoke-test OUT_DIR [--frames N] [--warmup S] [--script FILE]]</c>.</summary>
+internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, string? SmokeTestFolder, int Frames, double WarmupSeconds = 0, string? Script = null, string? ContentUrl = null)
 {
-    public const string Usage = "[--windowed | --fullscreen] [--scene NAME] [--smoke-test OUT_DIR [--frames N] [--warmup S] [--script FILE]]";
+    public const string Usage = "[--windowed | --fullscreen] [--scene NAME] [--content-url URL] [--smoke-test OUT_DIR [--frames N] [--warmup S] [--script FILE]]";
 
     public const int DefaultFrames = 30;
 
@@ -17,6 +17,7 @@ internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, strin
         int? frames = null;
         double? warmup = null;
         string? script = null;
+        string? contentUrl = null;
         line = new DesktopCommandLine(null, null, null, DefaultFrames);
         error = string.Empty;
         for (var i = 0; i < args.Count; i++)
@@ -60,8 +61,17 @@ internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, strin
                 case "--script" when i + 1 < args.Count:
                     script = args[++i];
                     break;
+                case "--content-url" when i + 1 < args.Count:
+                    contentUrl = args[++i];
+                    if (!Uri.TryCreate(contentUrl, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--content-url needs an http or https address, not \"{contentUrl}\".";
+                        return false;
+                    }
+
+                    break;
                 default:
-                    error = args[i] is "--scene" or "--smoke-test" or "--frames" or "--warmup" or "--script"
+                    error = args[i] is "--scene" or "--smoke-test" or "--frames" or "--warmup" or "--script" or "--content-url"
                         ? $"{args[i]} needs a value."
                         : $"Unknown argument \"{args[i]}\".";
                     return false;
@@ -74,7 +84,7 @@ internal sealed record DesktopCommandLine(bool? Fullscreen, string? Scene, strin
             return false;
         }
 
-        line = new DesktopCommandLine(fullscreen, scene, smoke, frames ?? DefaultFrames, warmup ?? 0, script);
+        line = new DesktopCommandLine(fullscreen, scene, smoke, frames ?? DefaultFrames, warmup ?? 0, script, contentUrl);
         return true;
     }
 }

@@ -5,6 +5,7 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Engine.Scenario;
 using Feria.Engine.Ui;
+using Feria.Engine.Web;
 using Feria.Game.Presentation;
 using Feria.Game.Shell;
 
@@ -24,13 +25,16 @@ internal static class SmokeTest
     private const int SettleFrames = 3;
     private const int CaptureScale = 2;
 
-    public static int Run(SceneRegistry registry, string? onlyScene, string folder, int frames, double warmupSeconds = 0, string? script = null)
+    public static int Run(SceneRegistry registry, string? onlyScene, string folder, int frames, double warmupSeconds = 0, string? script = null, string? contentUrl = null)
     {
         Directory.CreateDirectory(folder);
         var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning));
         var services = HostServices.Headless(log, desktopFolder: folder);
         var options = new GameOptions(services.Settings) { VSync = false };
-        var host = new GameHost(registry, services);
+        // The content gate fetches only from an address given on the command line, into a cache
+        // of the run's own; without one it shows its failure panel.
+        using var web = new WebService(Path.Combine(folder, "cache")) { ContentUrlOverride = contentUrl };
+        var host = new GameHost(registry, services) { Web = web };
         using var window = new GameWindow(options, log, fullscreen: false);
         using var session = new DesktopSession(host, window, options);
 

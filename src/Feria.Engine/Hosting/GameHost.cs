@@ -89,6 +89,12 @@ public sealed class GameHost
     /// <summary>The push-notification client; it outlives every scene.</summary>
     public NotificationClient Notifications { get; } = new();
 
+    /// <summary>
+    /// Web requests and the bundle cache. By default a cache in the temp folder; the desktop game
+    /// and tests set their own.
+    /// </summary>
+    public WebService Web { get => field ??= new WebService(Path.Combine(Path.GetTempPath(), AppPaths.AppFolderName, "headless-cache")); set; }
+
     /// <summary>What draws the frame; nothing, headless.</summary>
     public IRenderer Renderer { get; set; } = new NullRenderer();
 

@@ -1,0 +1,42 @@
+using Feria.Engine.Diagnostics;
+using Feria.Engine.Web;
+
+namespace Feria.Desktop.Windowing;
+
+/// <summary>
+/// The content bundle shipped beside the program ("Content/feria-content.zip", with its
+/// "Content/bundle.json"), served by a <see cref="LocalContentServer"/> for as long as this lives.
+/// </summary>
+internal sealed class ShippedContent : IDisposable
+{
+    public const string FolderName = "Content";
+    public const string BundleFileName = "feria-content.zip";
+
+    private readonly LocalContentServer _server;
+
+    private ShippedContent(LocalContentServer server, ContentSource source)
+    {
+        _server = server;
+        Source = source;
+    }
+
+    /// <summary>The shipped bundle's address on the local server, and its version (1 when "bundle.json" is missing).</summary>
+    public ContentSource Source { get; }
+
+    /// <summary>Starts serving the bundle beside the program.</summary>
+    public static ShippedContent Serve(Log log, string? folder = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        folder ??= Path.Combine(AppContext.BaseDirectory, FolderName);
+        var info = BundleInfo.TryRead(Path.Combine(folder, BundleInfo.FileName));
+        if (info is null)
+        {
+            log.Warning($"No readable {BundleInfo.FileName} in {folder}; expecting content version 1.");
+        }
+
+        var server = LocalContentServer.Start(Path.Combine(folder, BundleFileName), log: log);
+        return new ShippedContent(server, new ContentSource(server.Url, info?.Version ?? 1));
+    }
+
+    public void Dispose() => _server.Dispose();
+}

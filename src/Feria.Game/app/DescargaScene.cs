@@ -1,0 +1,157 @@
+using System.Numerics;
+using Feria.Engine;
+using Feria.Engine.Rendering;
+using Feria.Engine.Ui;
+using Feria.Game.Shell;
+
+namespace Feria.Game.App;
+
+/// <summary>
+/// The content gate's scene: a striped fairground cover with the title, the progress bar along
+/// the bottom, the consent window, the failure panel and, above everything for the first second,
+/// the pre-load cover. The gate's address and version come from the host's content settings.
+/// </summary>
+public static class DescargaScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Descarga";
+
+    private const float Width = 1280f;
+    private const float Height = 720f;
+    private const int Stripes = 16;
+    private const float CanopyHeight = 110f;
+    private const float WindowDrop = -105f;
+
+    private static readonly Color Crimson = new(0.62f, 0.09f, 0.14f);
+    private static readonly Color DeepCrimson = new(0.36f, 0.04f, 0.09f);
+    private static readonly Color Cream = new(0.98f, 0.93f, 0.8f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var source = scene.Host.Web.Content(scene.Host.Settings);
+        var gate = scene.CreateObject("Descarga").AddComponent(new Descarga_Bundles_Script
+        {
+            Version_Bundle_Actual = source.Version,
+            url = source.Url,
+        });
+
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent(new Canvas { MatchWidthOrHeight = 0.5f });
+        var canvas = canvasObject.AddComponent<UiRect>().SceneObject;
+
+        Cover(scene, "Fondo", canvas, "Ride operator at the fair");
+        gate.Slider_var = ProgressBar(scene, canvas);
+        (gate.Ventana_Tamaño, gate.Tamaño_Text) = ConsentWindow(scene, canvas, gate);
+        (gate.ErrorPanel, gate.ErrorText) = ErrorPanel(scene, canvas, gate);
+        gate.Pre_Carga = Cover(scene, "Pre_Carga", canvas, "Loading...").SceneObject;
+    }
+
+    /// <summary>The full-screen cover: a crimson ground under a striped canopy, the title in gold.</summary>
+    private static UiRect Cover(Scene scene, string name, SceneObject parent, string subtitle)
+    {
+        var cover = ShellWidgets.Stretch(scene, name, parent);
+        cover.SceneObject.AddComponent(new Image { Color = DeepCrimson });
+        var stripe = Width / Stripes;
+        for (var i = 0; i < Stripes; i++)
+        {
+            var band = ShellWidgets.At(scene, "Lona", cover.SceneObject, i * stripe, 0f, stripe, CanopyHeight);
+            band.SceneObject.AddComponent(new Image { Color = i % 2 == 0 ? Crimson : Cream });
+        }
+
+        var fringe = ShellWidgets.At(scene, "Fleco", cover.SceneObject, 0f, CanopyHeight, Width, 10f);
+        fringe.SceneObject.AddComponent(new Image { Color = Gold });
+        var bulb = BulbPicture();
+        Bulbs(scene, cover.SceneObject, bulb, CanopyHeight + 18f);
+        Bulbs(scene, cover.SceneObject, bulb, Height - 38f);
+        Title(scene, cover.SceneObject, "Titulo", "Feria", 150f, 140f, 120f, Gold);
+        Title(scene, cover.SceneObject, "Subtitulo", subtitle, 290f, 44f, 28f, Cream);
+        return cover;
+    }
+
+    /// <summary>A row of lamps across the cover, like the bulbs along a ride's rim.</summary>
+    private static void Bulbs(Scene scene, SceneObject parent, Texture picture, float y)
+    {
+        const float size = 20f;
+        const float spacing = 40f;
+        for (var x = spacing / 2f; x < Width; x += spacing)
+        {
+            var bulb = ShellWidgets.At(scene, "Bombilla", parent, x - (size / 2f), y, size, size);
+            bulb.SceneObject.AddComponent(new Image { Color = Gold, Texture = picture, RaycastTarget = false });
+        }
+    }
+
+    /// <summary>A lit bulb: a bright core fading out into a glow, white so the image's tint colours it.</summary>
+    private static Texture BulbPicture()
+    {
+        const int size = 32;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt(MathF.Pow(x + 0.5f - (size / 2f), 2) + MathF.Pow(y + 0.5f - (size / 2f), 2)) / (size / 2f);
+                var alpha = d < 0.45f ? 1f : Math.Clamp(1f - ((d - 0.45f) / 0.55f), 0f, 1f) * 0.45f;
+                var i = ((y * size) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(alpha * 255f);
+            }
+        }
+
+        return Texture.FromPixels("Bombilla", size, size, pixels);
+    }
+
+    private static void Title(Scene scene, SceneObject parent, string name, string text, float y, float height, float size, Color colour)
+    {
+        var label = ShellWidgets.Text(scene, name, parent, 0f, y, Width, height, text, size, TextAlignment.Center);
+        label.Color = colour;
+    }
+
+    /// <summary>
+    /// The bar the download's progress shows on. It only shows: a clear pane above it takes the
+    /// pointer, so it keeps the look of a live control without ever being dragged.
+    /// </summary>
+    private static Slider ProgressBar(Scene scene, SceneObject parent)
+    {
+        var (x, y, w, h) = (240f, Height - 110f, Width - 480f, 22f);
+        var bar = ShellWidgets.Slider(scene, "Barra", parent, x, y, w, h, 0f, 1f);
+        bar.SceneObject.GetComponent<Image>()!.Color = Cream;
+        var pane = ShellWidgets.At(scene, "Cristal", parent, x - h, y - h, w + (2f * h), 3f * h);
+        pane.SceneObject.AddComponent(new Image { Color = Color.Clear });
+        return bar;
+    }
+
+    private static (SceneObject Window, Label Message) ConsentWindow(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
+    {
+        const float w = 900f;
+        const float h = 230f;
+        var window = ShellWidgets.Panel(scene, "Ventana_Tamaño", parent, w, h);
+        window.AnchoredPosition = new Vector2(0f, WindowDrop);
+        var message = ShellWidgets.Text(scene, "Tamaño_Text", window.SceneObject, 20f, 30f, w - 40f, 60f, string.Empty, 24f, TextAlignment.Center);
+        var accept = ShellWidgets.Button(scene, "Aceptar", window.SceneObject, (w / 2f) - 240f, 130f, 220f, 60f, "Accept", out _);
+        accept.Clicked += gate.Aceptar_Descarga_Fun;
+        var refuse = ShellWidgets.Button(scene, "Rechazar", window.SceneObject, (w / 2f) + 20f, 130f, 220f, 60f, "Refuse", out _);
+        refuse.SceneObject.GetComponent<Image>()!.Color = Cream;
+        refuse.Clicked += gate.Rechazar_Descarga_Fun;
+        window.SceneObject.SetActive(false);
+        return (window.SceneObject, message);
+    }
+
+    private static (SceneObject Panel, Label Message) ErrorPanel(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
+    {
+        const float w = 980f;
+        const float h = 230f;
+        var panel = ShellWidgets.Panel(scene, "Error", parent, w, h);
+        panel.AnchoredPosition = new Vector2(0f, WindowDrop);
+        var message = ShellWidgets.Text(scene, "Mensaje", panel.SceneObject, 20f, 25f, w - 40f, 90f, string.Empty, 22f, TextAlignment.Center);
+        var retry = ShellWidgets.Button(scene, "Reintentar", panel.SceneObject, (w / 2f) - 240f, 150f, 220f, 60f, "Retry", out _);
+        retry.Clicked += gate.Retry;
+        var quit = ShellWidgets.Button(scene, "Salir", panel.SceneObject, (w / 2f) + 20f, 150f, 220f, 60f, "Quit", out _);
+        quit.SceneObject.GetComponent<Image>()!.Color = Cream;
+        quit.Clicked += gate.Quit;
+        panel.SceneObject.SetActive(false);
+        return (panel.SceneObject, message);
+    }
+}

@@ -1,0 +1,117 @@
+using Feria.Engine.Hosting;
+using Feria.Engine.Tests.Core;
+using Feria.Engine.Web;
+
+namespace Feria.Engine.Tests.Web;
+
+public sealed class BundleCacheTests : IDisposable
+{
+    private const double Patience = 100_000;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"feria-cache-{Guid.NewGuid():N}");
+    private readonly WebService _web;
+    private readonly ScriptedServer _server = new(TestBundles.Sound());
+    private readonly SceneHarness _harness = TestScenes.Empty();
+
+    public BundleCacheTests() => _web = new WebService(_folder);
+
+    public static TheoryData<string, WebFailure> Refused => new()
+    {
+        { "cut", WebFailure.CutShort },
+        { "corrupted", WebFailure.BadBundle },
+        { "escaping", WebFailure.BadBundle },
+        { "other version", WebFailure.BadBundle },
+        { "500", WebFailure.HttpStatus },
+    };
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _web.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_version_is_downloaded_once_and_then_served_from_the_cache()
+    {
+        var first = Finish(_web.GetBundle(_server.Url, 1));
+        var again = Finish(_web.GetBundle(_server.Url, 1));
+
+        Assert.True(first.Succeeded, first.Error);
+        Assert.False(first.FromCache);
+        Assert.True(again.FromCache);
+        Assert.Equal(1f, again.Progress);
+        Assert.Equal(TestBundles.Clip, again.Bundle!.Bytes("Kamikaze/trailer.clip"));
+        Assert.Equal(["GET"], _server.Methods);
+        Assert.Equal([_web.Cache.PathOf(_server.Url, 1)], _web.Cache.Files());
+
+        _server.Body = TestBundles.Sound(version: 2);
+        var newer = Finish(_web.GetBundle(_server.Url, 2));
+        Assert.False(newer.FromCache);
+        Assert.True(_web.Cache.Contains(_server.Url, 2));
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_download_that_fails_or_does_not_check_out_leaves_no_file(string fault, WebFailure failure)
+    {
+        _server.Answer = _ => fault switch
+        {
+            "cut" => new ScriptedServer.Reply(200, _server.Body, CutAfter: _server.Body.Length / 2),
+            "corrupted" => new ScriptedServer.Reply(200, TestBundles.Corrupted()),
+            "escaping" => new ScriptedServer.Reply(200, TestBundles.Escaping()),
+            "other version" => new ScriptedServer.Reply(200, TestBundles.Sound(version: 2)),
+            _ => new ScriptedServer.Reply(500, []),
+        };
+
+        var get = Finish(_web.GetBundle(_server.Url, 1));
+
+        Assert.Equal(failure, get.Failure);
+        Assert.Null(get.Bundle);
+        Assert.False(_web.Cache.Contains(_server.Url, 1));
+        Assert.Empty(_web.Cache.Files());
+        Assert.False(File.Exists(Path.Combine(_folder, "outside.clip")));
+    }
+
+    [Fact]
+    public void A_damaged_copy_in_the_cache_is_fetched_again()
+    {
+        Directory.CreateDirectory(_web.Cache.Folder);
+        File.WriteAllText(_web.Cache.PathOf(_server.Url, 1), "truncated on a full disk");
+
+        var get = Finish(_web.GetBundle(_server.Url, 1));
+
+        Assert.True(get.Succeeded, get.Error);
+        Assert.False(get.FromCache);
+        Assert.Equal(["GET"], _server.Methods);
+    }
+
+    [Fact]
+    public void Clearing_removes_only_the_cache_own_files()
+    {
+        Finish(_web.GetBundle(_server.Url, 1));
+        var leftover = Path.Combine(_web.Cache.Folder, Path.GetFileNameWithoutExtension(_web.Cache.PathOf(_server.Url, 1)) + ".0123.part");
+        File.WriteAllText(leftover, "from a run that was killed");
+        var neighbour = Path.Combine(_web.Cache.Folder, "notes.txt");
+        var beside = Path.Combine(_folder, "other-cache.bin");
+        File.WriteAllText(neighbour, "not the cache's");
+        File.WriteAllText(beside, "not the cache's");
+        Assert.Equal(2, _web.Cache.Files().Count);
+
+        _web.Cache.Clear();
+
+        Assert.Empty(_web.Cache.Files());
+        Assert.False(_web.Cache.Contains(_server.Url, 1));
+        Assert.True(File.Exists(neighbour));
+        Assert.True(File.Exists(beside));
+    }
+
+    private WebRequest Finish(WebRequest request)
+    {
+        _harness.StepUntil(() => request.IsDone, Patience);
+        return request;
+    }
+}
