@@ -1,4 +1,5 @@
 using Feria.Engine.Hosting;
+using Feria.Game.App;
 using Feria.Game.Rides.CarouselTest;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;
@@ -18,6 +19,7 @@ public static class FeriaScenes
         registry.Register(CarouselTestScene.Name, CarouselTestScene.Build);
         registry.Register(KamikazeScene.Name, KamikazeScene.Build);
         registry.Register(FerrisWheelScene.Name, FerrisWheelScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         return registry;
     }
 }
