@@ -28,6 +28,7 @@ public static class ContentCheck
         }
 
         CheckFerrisWheels(scene, problems);
+        App.MenuContentCheck.Check(scene, problems);
         return problems;
     }
 

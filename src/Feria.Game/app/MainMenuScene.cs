@@ -216,8 +216,11 @@ public static class MainMenuScene
         var spinner = scene.CreateObject("Indicador", panel).AddComponent(new UiRect { SizeDelta = new Vector2(110f, 110f), AnchoredPosition = new Vector2(0f, 30f) });
         spinner.SceneObject.AddComponent(new Image { Texture = MenuArt.Spinner(Gold), RaycastTarget = false });
         spinner.SceneObject.AddComponent<Loading_Rotation_Script>();
+        var title = scene.CreateObject("Atraccion", panel).AddComponent(new UiRect { SizeDelta = new Vector2(800f, 60f), AnchoredPosition = new Vector2(0f, 150f) });
+        var titleLabel = title.SceneObject.AddComponent(new Label { FontSize = 46f, Color = Gold });
+        title.SceneObject.AddComponent(new LoadingTitle { Label = titleLabel });
         var text = scene.CreateObject("Texto", panel).AddComponent(new UiRect { SizeDelta = new Vector2(600f, 50f), AnchoredPosition = new Vector2(0f, -70f) });
-        text.SceneObject.AddComponent(new Label { Text = "Loading...", FontSize = 32f, Color = Color.White });
+        text.SceneObject.AddComponent(new Label { Text = "Loading...", FontSize = 30f, Color = Soft });
         panel.SetActive(false);
         return panel;
     }

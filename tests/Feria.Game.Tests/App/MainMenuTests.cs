@@ -218,4 +218,17 @@ public sealed class MainMenuTests : IDisposable
         f.ButtonOf("Salir").Click();
         Assert.True(f.Device.QuitRequested);
     }
+
+    [Fact]
+    public void A_ride_button_without_its_parts_or_with_no_scene_is_reported()
+    {
+        var registry = new SceneRegistry();
+        registry.Register("Faulty", scene => scene.CreateObject("Boton").AddComponent(new Button_Ride_Script { Atraccion = "Nowhere" }));
+        var harness = new SceneHarness(registry, "Faulty", HostServices.Headless());
+
+        var problems = ContentCheck.Problems(harness.Scene);
+        Assert.Contains("Faulty: Boton Button_Ride_Script.(animator on its object) is not set", problems);
+        Assert.Contains("Faulty: Boton Button_Ride_Script.(image at \"Button (4)/Icono\") is not set", problems);
+        Assert.Contains(problems, p => p.StartsWith("Faulty: Boton Button_Ride_Script.Atraccion is \"Nowhere\"", StringComparison.Ordinal));
+    }
 }
