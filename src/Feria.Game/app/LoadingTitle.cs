@@ -9,7 +9,12 @@ public sealed class LoadingTitle : Behaviour
     /// <summary>The label that shows the ride's title.</summary>
     public Label? Label { get; set; }
 
-    protected override void Update()
+    // On showing too: the panel is drawn in the very frame play shows it, before any update of it.
+    protected override void OnEnable() => Show();
+
+    protected override void Update() => Show();
+
+    private void Show()
     {
         if (Label is not null)
         {
