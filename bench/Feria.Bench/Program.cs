@@ -30,8 +30,11 @@ public static class Program
             case "clip":
                 ClipBenchmark.Run(rest, Console.Out);
                 return 0;
+            case "menu":
+                MenuBenchmark.Run(rest, Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip|menu [options]");
                 return 2;
         }
     }
