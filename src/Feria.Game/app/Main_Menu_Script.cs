@@ -103,6 +103,9 @@ public sealed class Main_Menu_Script : Behaviour
     {
         m_video = SceneObject.GetComponent<ClipPlayer>();
         Main_Menu_Active = true;
+
+        // Back from a ride that was left muted, the icon says so from the first frame.
+        Mutear_Icon?.SetActive(Mutear_Main_Menu);
     }
 
     protected override void Update()

@@ -10,6 +10,8 @@ namespace Feria.Game.App;
 /// </summary>
 public sealed class MenuSettings : Behaviour
 {
+    private float? _heldScale;
+
     /// <summary>The menu whose options panel this fills.</summary>
     public Main_Menu_Script? Menu { get; set; }
 
@@ -34,6 +36,21 @@ public sealed class MenuSettings : Behaviour
         if (Screen is not null && Menu?.Options_Menu is { ActiveInHierarchy: true })
         {
             Screen.Refresh();
+        }
+    }
+
+    // The shell applies the interface size as it changes; while this screen's own slider is held
+    // the old size stays, so the slider does not move from under the pointer. It applies on release.
+    protected override void LateUpdate()
+    {
+        if (Screen is { UiScale.IsPressed: true })
+        {
+            _heldScale ??= Host.Screen.UiScale;
+            Host.Screen.UiScale = _heldScale.Value;
+        }
+        else
+        {
+            _heldScale = null;
         }
     }
 }

@@ -180,9 +180,15 @@ public sealed class MainMenuTests : IDisposable
         f.Step(2);
         var menu = f.Host.ActiveScene.FindFirst<Main_Menu_Script>()!;
         Assert.Equal(Featured, Main_Menu_Script.Escena_Cargar);
+        Assert.False(menu.Mutear_Icon!.ActiveSelf);
         menu.Mutear_Aplicacion();
         Assert.True(Main_Menu_Script.Mutear_Main_Menu);
         Assert.Equal(0f, f.Host.Audio.ListenerVolume);
+
+        // A menu that starts while the app is muted shows the mute icon from the start.
+        f.Host.Scenes.Load(MainMenuScene.Name);
+        f.Step(2);
+        Assert.True(f.Host.ActiveScene.FindFirst<Main_Menu_Script>()!.Mutear_Icon!.ActiveSelf);
     }
 
     [Fact]

@@ -5,9 +5,12 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.Sandbox;
 using Feria.Game.Shell;
+using Feria.Game.Tests.Presentation;
 
 namespace Feria.Game.Tests.Shell;
 
+// One test goes to the main menu, which marks it as having run; ride lighting tests read that.
+[Collection(MainMenuStatics.Name)]
 public class ShellOverlayTests
 {
     private readonly GameHost _host;
