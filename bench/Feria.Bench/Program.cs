@@ -36,8 +36,11 @@ public static class Program
             case "gate":
                 GateBenchmark.Run(rest, Console.Out);
                 return 0;
+            case "menu":
+                MenuBenchmark.Run(rest, Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip|gate|lighting [options]");
+                Console.Error.WriteLine("usage: Feria.Bench engine|animation|physics|crowd|crowd-scene|render|clip|gate|lighting|menu [options]");
                 return 2;
         }
     }

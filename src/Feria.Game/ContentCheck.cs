@@ -33,6 +33,7 @@ public static class ContentCheck
         PresentationCheck.Check(scene, problems);
         CheckSkins(scene, problems);
         CheckGates(scene, problems);
+        App.MenuContentCheck.Check(scene, problems);
         return problems;
     }
 

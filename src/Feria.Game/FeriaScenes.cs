@@ -20,6 +20,7 @@ public static class FeriaScenes
         registry.Register(KamikazeScene.Name, KamikazeScene.Build);
         registry.Register(FerrisWheelScene.Name, FerrisWheelScene.Build);
         registry.Register(DescargaScene.Name, DescargaScene.Build);
+        registry.Register(MainMenuScene.Name, MainMenuScene.Build);
         return registry;
     }
 }

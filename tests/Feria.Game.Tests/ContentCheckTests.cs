@@ -1,7 +1,10 @@
 using Feria.Engine.Hosting;
+using Feria.Game.Tests.Presentation;
 
 namespace Feria.Game.Tests;
 
+// Building the main menu marks it as having run, which ride lighting tests read.
+[Collection(MainMenuStatics.Name)]
 public sealed class ContentCheckTests
 {
     public static TheoryData<string> Scenes() => [.. FeriaScenes.CreateRegistry().Names];

@@ -41,6 +41,9 @@ public sealed class SceneRegistry
 
     private static IEnumerable<float> BuildAtOnce(Action<Scene> build, Scene scene)
     {
+        // A step before the build: at the lowest loading priority the frame that asked for the
+        // scene is drawn (a loading panel shows) before the build holds up the next one.
+        yield return 0f;
         build(scene);
         yield break;
     }

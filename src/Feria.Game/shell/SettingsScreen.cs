@@ -24,7 +24,7 @@ public sealed class SettingsScreen
     private readonly Label _effectsText;
     private readonly Label _uiScaleText;
 
-    internal SettingsScreen(Scene scene, SceneObject parent, ShellOverlay shell, GameOptions options)
+    internal SettingsScreen(Scene scene, SceneObject parent, Action back, GameOptions options)
     {
         _options = options;
         var height = 90f + (7 * RowHeight) + 90f;
@@ -57,7 +57,7 @@ public sealed class SettingsScreen
 
         Back = ShellWidgets.Button(scene, "Back", panel, (Width - 200f) / 2f, y + 20f, 200f, 56f, "Back", out _);
         Back.Tooltip = "Back to the pause menu (Esc)";
-        Back.Clicked += shell.CloseSettings;
+        Back.Clicked += back;
         Refresh();
         Panel.SceneObject.SetActive(false);
     }

@@ -70,7 +70,7 @@ public sealed class ShellOverlay : Behaviour
         shell._backdrop.AddComponent(new Image { Color = BackdropColour });
         shell._backdrop.SetActive(false);
         shell.PauseMenu = new PauseMenu(scene, root, shell);
-        shell.Settings = new SettingsScreen(scene, root, shell, options);
+        shell.Settings = new SettingsScreen(scene, root, shell.CloseSettings, options);
         shell.KeyHelp = new KeyHelpPanel(scene, root);
         shell.ApplyUiScale();
         return shell;

@@ -1,6 +1,6 @@
 namespace Feria.Game.Tests.Presentation;
 
-/// <summary>Tests that start lighting behaviours read the menu's process-wide flags, so they run one at a time.</summary>
+/// <summary>Tests that start the main menu or lighting behaviours share the menu's process-wide values, so they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class MainMenuStatics
 {

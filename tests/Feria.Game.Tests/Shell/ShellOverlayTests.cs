@@ -5,9 +5,12 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.Sandbox;
 using Feria.Game.Shell;
+using Feria.Game.Tests.Presentation;
 
 namespace Feria.Game.Tests.Shell;
 
+// One test goes to the main menu, which marks it as having run; ride lighting tests read that.
+[Collection(MainMenuStatics.Name)]
 public class ShellOverlayTests
 {
     private readonly GameHost _host;
@@ -96,7 +99,9 @@ public class ShellOverlayTests
     [Fact]
     public void Main_menu_is_locked_with_a_tooltip_until_the_game_has_one()
     {
-        var menu = Overlay.PauseMenu.MainMenu;
+        var registry = new SceneRegistry();
+        registry.Register(SandboxScene.Name, SandboxScene.Build);
+        var menu = new ShellOverlayTests(registry).Overlay.PauseMenu.MainMenu;
         Assert.Equal(ControlState.Disabled, menu.State);
         Assert.Equal(PauseMenu.NoMainMenuTooltip, menu.Tooltip);
         Assert.False(menu.Click());
@@ -105,9 +110,7 @@ public class ShellOverlayTests
     [Fact]
     public void Main_menu_loads_the_menu_scene_and_the_new_scene_gets_its_own_running_overlay()
     {
-        var registry = FeriaScenes.CreateRegistry();
-        registry.Register(ShellOverlay.MainMenuScene, _ => { });
-        var test = new ShellOverlayTests(registry);
+        var test = new ShellOverlayTests();
         var first = test.Overlay;
         first.Pause();
 

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Feria.Engine;
+
+namespace Feria.Game.App;
+
+/// <summary>Circles its camera slowly round the menu's fairground, always looking at its middle.</summary>
+public sealed class MenuCameraOrbit : Behaviour
+{
+    /// <summary>The point looked at.</summary>
+    public Vector3 Centre { get; set; }
+
+    /// <summary>The circle's radius in metres.</summary>
+    public float Radius { get; set; } = 20f;
+
+    /// <summary>The camera's height above the centre.</summary>
+    public float Height { get; set; } = 6f;
+
+    /// <summary>The turn in degrees per second.</summary>
+    public float DegreesPerSecond { get; set; } = 4f;
+
+    /// <summary>Where on the circle it starts, in degrees.</summary>
+    public float StartDegrees { get; set; }
+
+    protected override void LateUpdate()
+    {
+        var angle = (StartDegrees + (DegreesPerSecond * (float)Time.Time)) * (MathF.PI / 180f);
+        Transform.Position = Centre + new Vector3(MathF.Sin(angle) * Radius, Height, -MathF.Cos(angle) * Radius);
+        Transform.LookAt(Centre);
+    }
+}

@@ -1,0 +1,56 @@
+using Feria.Engine;
+using Feria.Game.Shell;
+
+namespace Feria.Game.App;
+
+/// <summary>
+/// Puts the front end's settings screen in the menu's options panel. It edits the shell's own
+/// options when the scene has the shell (so the window applies each change), else options over
+/// the host's settings; its Back button closes the options panel.
+/// </summary>
+public sealed class MenuSettings : Behaviour
+{
+    private float? _heldScale;
+
+    /// <summary>The menu whose options panel this fills.</summary>
+    public Main_Menu_Script? Menu { get; set; }
+
+    /// <summary>The settings screen, once built.</summary>
+    public SettingsScreen? Screen { get; private set; }
+
+    protected override void Start()
+    {
+        if (Menu?.Options_Menu is not { } panel)
+        {
+            return;
+        }
+
+        var options = Scene.FindFirst<ShellOverlay>()?.Options ?? new GameOptions(Host.Settings);
+        Screen = new SettingsScreen(Scene, panel, () => Menu.Options_Boton(), options);
+        Screen.Back.Tooltip = "Close the options";
+        Screen.Panel.SceneObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (Screen is not null && Menu?.Options_Menu is { ActiveInHierarchy: true })
+        {
+            Screen.Refresh();
+        }
+    }
+
+    // The shell applies the interface size as it changes; while this screen's own slider is held
+    // the old size stays, so the slider does not move from under the pointer. It applies on release.
+    protected override void LateUpdate()
+    {
+        if (Screen is { UiScale.IsPressed: true })
+        {
+            _heldScale ??= Host.Screen.UiScale;
+            Host.Screen.UiScale = _heldScale.Value;
+        }
+        else
+        {
+            _heldScale = null;
+        }
+    }
+}
