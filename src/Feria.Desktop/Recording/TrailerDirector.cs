@@ -83,9 +83,10 @@ internal sealed class TrailerDirector
                 step.Action!();
                 break;
             case TrailerStepKind.Until:
-                for (var waited = 0.0; !step.Condition!(); waited += FrameTime)
+                var most = Frames(step.Seconds);
+                for (var waited = 0; !step.Condition!(); waited++)
                 {
-                    if (waited >= step.Seconds)
+                    if (waited >= most)
                     {
                         throw new TrailerException($"{script.Title}: \"{step.What}\" did not happen within {step.Seconds} s of scene time.");
                     }
@@ -95,7 +96,7 @@ internal sealed class TrailerDirector
 
                 break;
             case TrailerStepKind.Wait:
-                for (var i = 0; i < (int)Math.Round(step.Seconds * TrailerFormat.SimulationRate); i++)
+                for (var i = Frames(step.Seconds); i > 0; i--)
                 {
                     Frame();
                 }
@@ -149,6 +150,8 @@ internal sealed class TrailerDirector
         var scale = _format.Supersample;
         return PixelScaler.Shrink(camera.RenderToImage(width * scale, height * scale), scale);
     }
+
+    private static int Frames(double seconds) => (int)Math.Round(seconds * TrailerFormat.SimulationRate);
 
     private void Frame()
     {
