@@ -29,7 +29,7 @@ internal sealed class FerrisWheelTrailer : ITrailerScript
         yield return TrailerStep.Until("six visitors queue", () => people.Personas_en_Cola.Count(p => p.Esperando_Cola) >= 6, 240);
         yield return TrailerStep.Do("start loading", () => PanelPress.Tap(noria.Boton_Entrada, "start loading"));
         yield return TrailerStep.Wait(2.5);
-        yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Platform, (22f, 12f), (10.5f, 9.5f), (1.8f, 1.7f), (2.3f, 2.3f), 42f));
+        yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Platform, (22f, 12f), (10.5f, 9.5f), (3.6f, 3.4f), (1.4f, 1.4f), 42f));
 
         yield return TrailerStep.Until("the cabin fills", () => cabin.Personas_en_Gondola.Count == FerrisWheelScene.SeatsPerCabin && !cabin.Gondola_Andando, 120);
         yield return TrailerStep.Do("stop loading", () => PanelPress.Tap(noria.Boton_Entrada, "stop loading"));

@@ -36,7 +36,7 @@ internal sealed class KamikazeTrailer : ITrailerScript
         yield return TrailerStep.Do("lock the harnesses", op.Arnes_Fun);
         yield return TrailerStep.Do("set the speed", () => op.Velocidad_Fun(SwingSpeed));
         yield return TrailerStep.Wait(1.5);
-        yield return TrailerStep.Shot("the arm swings", 2.0, new OrbitMove(Tower, (8f, 20f), (28f, 26f), (7f, 8f), (9f, 10f), 50f));
+        yield return TrailerStep.Shot("the arm swings", 2.0, new OrbitMove(Tower, (8f, 20f), (25f, 23f), (6f, 7f), (9f, 9.5f), 58f));
         yield return TrailerStep.Until("the arm rises high", () => op.Grados_Gondola is > 125f and < 145f, 20);
         yield return TrailerStep.Icon(OrbitMove.Still(Tower, 20f, 24f, 4f, 10f, 58f));
 
@@ -44,6 +44,6 @@ internal sealed class KamikazeTrailer : ITrailerScript
         yield return TrailerStep.Do("full speed", () => op.Velocidad_Fun(LoopSpeed));
         yield return TrailerStep.Wait(2.0);
         yield return TrailerStep.Shot("looping by night", 2.5, new OrbitMove(Tower, (18f, 4f), (20f, 18f), (1.8f, 2.2f), (11f, 12f), 62f));
-        yield return TrailerStep.Shot("the fair by night", 1.5, new OrbitMove(Tower, (-6f, -16f), (30f, 36f), (6f, 8f), (10f, 10f), 52f));
+        yield return TrailerStep.Shot("the fair by night", 1.5, new OrbitMove(Tower, (-4f, -12f), (30f, 35f), (8f, 10f), (9f, 9f), 52f));
     }
 }

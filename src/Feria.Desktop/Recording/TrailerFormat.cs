@@ -28,7 +28,7 @@ internal sealed record TrailerFormat
     public float LumaSoftening { get; init; } = 0.5f;
 
     /// <summary>JPEG quality of the pictures, 1 to 100.</summary>
-    public int Quality { get; init; } = 24;
+    public int Quality { get; init; } = 22;
 
     /// <summary>Samples a second of the clip's mono sound track; must divide the mixer's rate.</summary>
     public int AudioRate { get; init; } = 14700;

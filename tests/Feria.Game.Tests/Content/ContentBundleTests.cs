@@ -1,8 +1,10 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Feria.Engine.Clips;
+using Feria.Engine.Hosting;
+using Feria.Engine.Web;
 
 namespace Feria.Game.Tests.Content;
 
@@ -59,37 +61,41 @@ public sealed class ContentBundleTests
     }
 
     [Fact]
-    public void Every_ride_folder_is_a_registered_scene_with_an_eight_second_trailer_and_a_square_icon()
+    public void Every_ride_folder_is_a_registered_scene_whose_trailer_and_icon_the_game_can_open()
     {
         var registry = FeriaScenes.CreateRegistry();
         var titles = Directory.GetDirectories(Path.Combine(ContentFolder, "rides")).Select(Path.GetFileName).ToList();
         Assert.Contains("Kamikaze", titles);
         Assert.Contains("Ferris Wheel", titles);
+        var library = new ContentLibrary();
+        foreach (var (name, bytes) in CommittedEntries())
+        {
+            library.Add(name, bytes);
+        }
+
+        var stage = new SceneRegistry();
+        stage.Register("Stage", _ => { });
+        var harness = new SceneHarness(stage, "Stage", HostServices.Headless());
         foreach (var title in titles)
         {
             Assert.True(registry.Contains(title!), $"\"{title}\" is not a scene name");
-            var folder = Path.Combine(ContentFolder, "rides", title!);
-            Assert.Equal(["icon.png", "trailer.clip"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Equal(["icon.png", "trailer.clip"], Directory.GetFiles(Path.Combine(ContentFolder, "rides", title!)).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            var icon = library.Texture($"{title}/icon.png")!;
+            Assert.Equal((256, 256), (icon.Width, icon.Height));
 
-            var icon = File.ReadAllBytes(Path.Combine(folder, "icon.png"));
-            Assert.Equal("IHDR", Encoding.ASCII.GetString(icon, 12, 4));
-            Assert.Equal((256, 256), (BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(20))));
+            var clipBytes = library.Bytes($"{title}/trailer.clip")!;
+            Assert.InRange(clipBytes.Length, 500_000, 1_600_000);
+            using var player = harness.Scene.CreateObject(title!).AddComponent(new ClipPlayer { AutoPlay = false });
+            player.Open(library.Clip($"{title}/trailer.clip")!);
+            var info = player.Info!;
+            Assert.Equal((480, 270), (info.Width, info.Height));
+            Assert.InRange(info.FrameRate, 15, 24);
+            Assert.InRange(info.Length, 7.5, 8.5);
+            Assert.True(info.HasAudio);
 
-            var clipPath = Path.Combine(folder, "trailer.clip");
-            Assert.InRange(new FileInfo(clipPath).Length, 500_000, 1_600_000);
-            using var clip = ZipFile.OpenRead(clipPath);
-            using var info = JsonDocument.Parse(Read(clip.GetEntry("clip.json")!));
-            var root = info.RootElement;
-            Assert.Equal((480, 270), (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32()));
-            var frameRate = root.GetProperty("frameRate").GetDouble();
-            var seconds = root.GetProperty("frameCount").GetInt32() / frameRate;
-            Assert.InRange(frameRate, 15, 24);
-            Assert.InRange(seconds, 7.5, 8.5);
-            Assert.Equal(root.GetProperty("frameCount").GetInt32(), clip.Entries.Count(e => e.FullName.StartsWith("frames/", StringComparison.Ordinal)));
-
-            var pcm = clip.GetEntry("audio.pcm")!;
-            var audioSeconds = pcm.Length / 2.0 / root.GetProperty("audioChannels").GetInt32() / root.GetProperty("audioSampleRate").GetInt32();
-            Assert.Equal(seconds, audioSeconds, 2);
+            using var clip = new ZipArchive(new MemoryStream(clipBytes), ZipArchiveMode.Read);
+            var audioSeconds = clip.GetEntry("audio.pcm")!.Length / 2.0 / info.AudioChannels / info.AudioSampleRate;
+            Assert.Equal(info.Length, audioSeconds, 2);
         }
     }
 
