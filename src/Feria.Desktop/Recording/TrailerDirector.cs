@@ -105,9 +105,11 @@ internal sealed class TrailerDirector
             case TrailerStepKind.Shot:
                 Film(step, writer);
                 break;
-            default:
+            case TrailerStepKind.Icon:
                 Icon = Render(step.Camera!, 0, _format.IconSize, _format.IconSize);
                 break;
+            default:
+                throw new TrailerException($"Unknown step \"{step.What}\".");
         }
     }
 

@@ -86,9 +86,15 @@ internal static class TrailerRecorder
         Directory.CreateDirectory(folder);
         var clipPath = Path.Combine(folder, "trailer.clip");
         var partial = clipPath + ".partial";
-        using (var clip = File.Create(partial))
+        try
         {
+            using var clip = File.Create(partial);
             director.Record(script, clip);
+        }
+        catch
+        {
+            File.Delete(partial);
+            throw;
         }
 
         File.Move(partial, clipPath, overwrite: true);
