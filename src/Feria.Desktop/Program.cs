@@ -1,3 +1,4 @@
+using Feria.Desktop.Recording;
 using Feria.Desktop.Windowing;
 using Feria.Engine.Device;
 using Feria.Engine.Diagnostics;
@@ -24,6 +25,11 @@ public static class Program
             var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning), logFile);
             // The crowd's rules join the engine's in a monkey soak (--monkey); other runs ignore them.
             return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, HostServices.Headless(log), [new CrowdInvariants()]);
+        }
+
+        if (args.Contains("--record-trailer"))
+        {
+            return TrailerRecorder.Run(args);
         }
 
         return DesktopApp.Run(args);

@@ -1,0 +1,13 @@
+using Feria.Engine;
+
+namespace Feria.Desktop.Recording;
+
+/// <summary>How one ride is filmed: the operator's cycle, the shots between its moves, and the icon.</summary>
+internal interface ITrailerScript
+{
+    /// <summary>The ride's scene name, which is also its folder in the content.</summary>
+    string Title { get; }
+
+    /// <summary>The steps, in order, for the freshly loaded <paramref name="scene"/>.</summary>
+    IEnumerable<TrailerStep> Steps(Scene scene);
+}

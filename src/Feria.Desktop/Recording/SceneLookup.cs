@@ -1,0 +1,12 @@
+using Feria.Engine;
+
+namespace Feria.Desktop.Recording;
+
+/// <summary>Finds what a trailer script drives, or says what the scene lacks.</summary>
+internal static class SceneLookup
+{
+    /// <summary>The <typeparamref name="T"/> on the object named <paramref name="name"/>.</summary>
+    public static T Require<T>(Scene scene, string name)
+        where T : Component =>
+        scene.Find(name)?.GetComponent<T>() ?? throw new TrailerException($"\"{name}\" with {typeof(T).Name} is missing from the scene.");
+}
