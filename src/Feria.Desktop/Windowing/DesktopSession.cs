@@ -34,6 +34,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly RaylibAudioOutput? _audio;
     private readonly WindowRenderer _renderer;
     private readonly List<ClipPlayer> _heardClips = [];
+    private readonly SceneTimings _timings;
     private bool _wasFocused = true;
     private bool _screenshotWanted;
 
@@ -41,6 +42,7 @@ internal sealed class DesktopSession : IDisposable
     {
         _host = host;
         _window = window;
+        _timings = new SceneTimings(host.Scenes, host.Log, SceneTimings.ProcessAge(host.Clock.LocalNow));
 
         // In a window a load must never hold up the frame, so files are read off the main thread.
         host.Resources = new BuiltInResources(BuiltInResources.DefaultRoot, host.Log, host.Time, ResourceLoading.Background);
@@ -112,6 +114,7 @@ internal sealed class DesktopSession : IDisposable
         }
 
         Raylib.EndDrawing();
+        _timings.FramePresented();
     }
 
     public void Dispose()

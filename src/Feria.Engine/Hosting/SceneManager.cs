@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has become the running scene.</summary>
     public event Action<Scene>? SceneChanged;
 
+    /// <summary>Raised with the scene's name when a request to load it in a frame is taken.</summary>
+    public event Action<string>? LoadRequested;
+
     /// <summary>The running scene, or null before the first load.</summary>
     public Scene? Active { get; private set; }
 
@@ -128,6 +131,7 @@ public sealed class SceneManager
         }
 
         _requestFrame = frame;
+        LoadRequested?.Invoke(name);
         return true;
     }
 

@@ -63,8 +63,21 @@ public sealed class BundleCache
     // The address is hashed so any address makes a safe, short file name.
     private static string Stem(string url, int version)
     {
-        var key = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..16];
+        var key = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(CacheKey(url))))[..16];
         return $"{key}-v{version.ToString(CultureInfo.InvariantCulture)}";
+    }
+
+    // The game's own content server listens on a free port, a different one at every launch; on
+    // this machine the port says nothing about the content, so it is left out of the key, or no
+    // launch would ever find the bundle the last one stored.
+    private static string CacheKey(string url)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsLoopback)
+        {
+            return $"{uri.Scheme}://loopback{uri.PathAndQuery}";
+        }
+
+        return url;
     }
 
     private static bool IsOwn(string path)

@@ -54,6 +54,15 @@ public sealed class BundleCacheTests : IDisposable
         Assert.True(_web.Cache.Contains(_server.Url, 2));
     }
 
+    [Fact]
+    public void The_games_own_server_finds_its_bundle_again_on_another_port_and_other_addresses_do_not()
+    {
+        Assert.Equal(_web.Cache.PathOf("http://127.0.0.1:40001/feria-content.zip", 1), _web.Cache.PathOf("http://127.0.0.1:40002/feria-content.zip", 1));
+        Assert.Equal(_web.Cache.PathOf("http://localhost:40001/feria-content.zip", 1), _web.Cache.PathOf("http://localhost:40002/feria-content.zip", 1));
+        Assert.NotEqual(_web.Cache.PathOf("http://127.0.0.1:40001/feria-content.zip", 1), _web.Cache.PathOf("http://127.0.0.1:40001/other.zip", 1));
+        Assert.NotEqual(_web.Cache.PathOf("https://cdn.example/feria-content.zip", 1), _web.Cache.PathOf("https://cdn.example:8443/feria-content.zip", 1));
+    }
+
     [Theory]
     [MemberData(nameof(Refused))]
     public void A_download_that_fails_or_does_not_check_out_leaves_no_file(string fault, WebFailure failure)
