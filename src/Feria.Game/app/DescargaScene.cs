@@ -123,35 +123,33 @@ public static class DescargaScene
         return bar;
     }
 
-    private static (SceneObject Window, Label Message) ConsentWindow(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
+    private static (SceneObject Window, Label Message) ConsentWindow(Scene scene, SceneObject parent, Descarga_Bundles_Script gate) =>
+        Dialog(scene, parent, "Ventana_Tamaño", 900f, ("Tamaño_Text", 30f, 60f, 24f), ("Aceptar", "Accept", gate.Aceptar_Descarga_Fun), ("Rechazar", "Refuse", gate.Rechazar_Descarga_Fun));
+
+    private static (SceneObject Panel, Label Message) ErrorPanel(Scene scene, SceneObject parent, Descarga_Bundles_Script gate) =>
+        Dialog(scene, parent, "Error", 980f, ("Mensaje", 25f, 90f, 22f), ("Reintentar", "Retry", gate.Retry), ("Salir", "Quit", gate.Quit));
+
+    // A hidden window with a centred message over two buttons: the first in gold, the second in cream.
+    private static (SceneObject Window, Label Message) Dialog(
+        Scene scene,
+        SceneObject parent,
+        string name,
+        float width,
+        (string Name, float Top, float Height, float Size) text,
+        (string Name, string Caption, Action Click) first,
+        (string Name, string Caption, Action Click) second)
     {
-        const float w = 900f;
-        const float h = 230f;
-        var window = ShellWidgets.Panel(scene, "Ventana_Tamaño", parent, w, h);
+        const float height = 230f;
+        const float buttonTop = 150f;
+        var window = ShellWidgets.Panel(scene, name, parent, width, height);
         window.AnchoredPosition = new Vector2(0f, WindowDrop);
-        var message = ShellWidgets.Text(scene, "Tamaño_Text", window.SceneObject, 20f, 30f, w - 40f, 60f, string.Empty, 24f, TextAlignment.Center);
-        var accept = ShellWidgets.Button(scene, "Aceptar", window.SceneObject, (w / 2f) - 240f, 130f, 220f, 60f, "Accept", out _);
-        accept.Clicked += gate.Aceptar_Descarga_Fun;
-        var refuse = ShellWidgets.Button(scene, "Rechazar", window.SceneObject, (w / 2f) + 20f, 130f, 220f, 60f, "Refuse", out _);
-        refuse.SceneObject.GetComponent<Image>()!.Color = Cream;
-        refuse.Clicked += gate.Rechazar_Descarga_Fun;
+        var message = ShellWidgets.Text(scene, text.Name, window.SceneObject, 20f, text.Top, width - 40f, text.Height, string.Empty, text.Size, TextAlignment.Center);
+        var one = ShellWidgets.Button(scene, first.Name, window.SceneObject, (width / 2f) - 240f, buttonTop, 220f, 60f, first.Caption, out _);
+        one.Clicked += first.Click;
+        var two = ShellWidgets.Button(scene, second.Name, window.SceneObject, (width / 2f) + 20f, buttonTop, 220f, 60f, second.Caption, out _);
+        two.SceneObject.GetComponent<Image>()!.Color = Cream;
+        two.Clicked += second.Click;
         window.SceneObject.SetActive(false);
         return (window.SceneObject, message);
-    }
-
-    private static (SceneObject Panel, Label Message) ErrorPanel(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
-    {
-        const float w = 980f;
-        const float h = 230f;
-        var panel = ShellWidgets.Panel(scene, "Error", parent, w, h);
-        panel.AnchoredPosition = new Vector2(0f, WindowDrop);
-        var message = ShellWidgets.Text(scene, "Mensaje", panel.SceneObject, 20f, 25f, w - 40f, 90f, string.Empty, 22f, TextAlignment.Center);
-        var retry = ShellWidgets.Button(scene, "Reintentar", panel.SceneObject, (w / 2f) - 240f, 150f, 220f, 60f, "Retry", out _);
-        retry.Clicked += gate.Retry;
-        var quit = ShellWidgets.Button(scene, "Salir", panel.SceneObject, (w / 2f) + 20f, 150f, 220f, 60f, "Quit", out _);
-        quit.SceneObject.GetComponent<Image>()!.Color = Cream;
-        quit.Clicked += gate.Quit;
-        panel.SceneObject.SetActive(false);
-        return (panel.SceneObject, message);
     }
 }

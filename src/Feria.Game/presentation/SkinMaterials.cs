@@ -10,6 +10,28 @@ namespace Feria.Game.Presentation;
 public static class SkinMaterials
 {
     /// <summary>
+    /// Adds a ride's skins to its built scene: each (material, texture) pair of
+    /// <paramref name="skinned"/> names a paint of the scene and its texture in every skin folder
+    /// under <paramref name="directory"/>, and <paramref name="tints"/> give, per skin, one tint per
+    /// bulb colour of <paramref name="bulbs"/>. The ride starts in its first skin, bulbs included.
+    /// </summary>
+    public static Skins_Script Install(Scene scene, Script_Bombillas bulbs, string directory, IReadOnlyList<(string Material, string Texture)> skinned, IReadOnlyList<IReadOnlyList<Color>> tints)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(bulbs);
+        ArgumentNullException.ThrowIfNull(skinned);
+        return scene.CreateObject("Skins").AddComponent(new Skins_Script
+        {
+            Resources_Directory = directory,
+            Skin_Inicial = 0,
+            Bombillas_Skin = true,
+            Materiales_Atraccion = Take(scene, [.. skinned.Select(s => s.Material)]),
+            Colores_Skins_Bombillas = Bulbs(bulbs.Numero_Colores, tints),
+            Textures_Names = [.. skinned.Select(s => s.Texture)],
+        });
+    }
+
+    /// <summary>
     /// The material named by each of <paramref name="names"/> among the scene's renderers (null for
     /// a name no renderer uses, which the content check reports), made white so the texture shows
     /// its own colours. Surfaces painted with several materials of one name (a paint made per

@@ -26,20 +26,8 @@ public static class KamikazeSkins
     ];
 
     /// <summary>Adds the skins to the built scene, over its paint and the bulbs of <paramref name="bulbs"/>.</summary>
-    public static Skins_Script Install(Scene scene, Script_Bombillas bulbs)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(bulbs);
-        return scene.CreateObject("Skins").AddComponent(new Skins_Script
-        {
-            Resources_Directory = KamikazeScene.Name,
-            Skin_Inicial = 0,
-            Bombillas_Skin = true,
-            Materiales_Atraccion = SkinMaterials.Take(scene, TextureNames),
-            Colores_Skins_Bombillas = SkinMaterials.Bulbs(bulbs.Numero_Colores, BulbTints),
-            Textures_Names = [.. TextureNames],
-        });
-    }
+    public static Skins_Script Install(Scene scene, Script_Bombillas bulbs) =>
+        SkinMaterials.Install(scene, bulbs, KamikazeScene.Name, [.. TextureNames.Select(n => (n, n))], BulbTints);
 
     /// <summary>Adds the skin buttons to <paramref name="section"/>, for the skins installed in <paramref name="scene"/> (none without).</summary>
     public static void AddButtons(PanelSection section, Scene scene) => SkinPanel.AddFor(section, scene, Count);
