@@ -154,6 +154,8 @@ public sealed class Descarga_Bundles_Script : Behaviour
             yield break;
         }
 
+        // The request may finish after this frame's progress step; the bar ends full all the same.
+        Slider_var?.SetValueWithoutNotify(request.Progress);
         bundle.LoadInto(Host.Content);
         Host.Prefs.SetInt(VersionKey, Version_Bundle_Actual);
         Host.Scenes.Load(MainMenuScene);
