@@ -9,7 +9,8 @@ internal static class TrailerLighting
 {
     /// <summary>
     /// Lights <paramref name="scene"/> for the night (or the day) and holds it there; by night the
-    /// ride's spotlights come on too where the scene has them. False when the scene has no switch.
+    /// ride's spotlights come on too where the scene has them, running through their colours. False
+    /// when the scene has no switch.
     /// </summary>
     public static bool SetNight(Scene scene, bool night)
     {
@@ -22,6 +23,7 @@ internal static class TrailerLighting
         if (timeOfDay is Script_FX effects)
         {
             effects.Focos = night;
+            effects.Focos_Colores_Auto = night;
         }
 
         return true;
