@@ -14,6 +14,8 @@ internal sealed class ShippedContent : IDisposable
 
     private readonly LocalContentServer _server;
 
+    private static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
     private ShippedContent(LocalContentServer server, ContentSource source)
     {
         _server = server;
@@ -27,15 +29,24 @@ internal sealed class ShippedContent : IDisposable
     public static ShippedContent Serve(Log log, string? folder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        folder ??= Path.Combine(AppContext.BaseDirectory, FolderName);
-        var info = BundleInfo.TryRead(Path.Combine(folder, BundleInfo.FileName));
-        if (info is null)
+        folder ??= DefaultFolder;
+        var version = Version(log, folder);
+        var server = LocalContentServer.Start(Path.Combine(folder, BundleFileName), log: log);
+        return new ShippedContent(server, new ContentSource(server.Url, version));
+    }
+
+    /// <summary>The version of the bundle shipped in <paramref name="folder"/> (beside the program when null); 1, with a warning, when its "bundle.json" cannot be read.</summary>
+    public static int Version(Log log, string? folder = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        folder ??= DefaultFolder;
+        if (BundleInfo.TryRead(Path.Combine(folder, BundleInfo.FileName)) is { } info)
         {
-            log.Warning($"No readable {BundleInfo.FileName} in {folder}; expecting content version 1.");
+            return info.Version;
         }
 
-        var server = LocalContentServer.Start(Path.Combine(folder, BundleFileName), log: log);
-        return new ShippedContent(server, new ContentSource(server.Url, info?.Version ?? 1));
+        log.Warning($"No readable {BundleInfo.FileName} in {folder}; expecting content version 1.");
+        return 1;
     }
 
     public void Dispose() => _server.Dispose();

@@ -33,7 +33,11 @@ internal static class SmokeTest
         var options = new GameOptions(services.Settings) { VSync = false };
         // The content gate fetches only from an address given on the command line, into a cache
         // of the run's own; without one it shows its failure panel.
-        using var web = new WebService(Path.Combine(folder, "cache")) { ContentUrlOverride = contentUrl };
+        using var web = new WebService(Path.Combine(folder, "cache"))
+        {
+            DefaultContent = new ContentSource(string.Empty, ShippedContent.Version(log)),
+            ContentUrlOverride = contentUrl,
+        };
         var host = new GameHost(registry, services) { Web = web };
         using var window = new GameWindow(options, log, fullscreen: false);
         using var session = new DesktopSession(host, window, options);
