@@ -49,8 +49,8 @@ public static class FerrisWheelScene
         new(0.85f, 0.3f, 0.8f), new(1f, 0.5f, 0.15f), new(0.1f, 0.75f, 0.8f), new(0.95f, 0.4f, 0.6f),
     ];
 
-    /// <summary>Fills the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Fills the scene part by part, yielding the share built, so a loading panel can turn between parts.</summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 24f, RideRadius = 1.3f, QueueHead = new Vector3(6.5f, 0, -5f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-6.5f, 0, -5f) };
@@ -68,6 +68,8 @@ public static class FerrisWheelScene
                 NavGround.Of(scene).AddCircle(new Vector3(x, 0, z), 0.4f);
             }
         }
+
+        yield return 0.3f;
 
         Frame(scene);
         var axle = scene.CreateObject("Eje_Noria");
@@ -90,6 +92,8 @@ public static class FerrisWheelScene
         var drive = scene.CreateObject("Motor_Noria").AddComponent(new Script_Rotacion { Aceleracion = Acceleration });
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = wheel.Transform, Eje_X = true, Velocidad = SpeedFactor });
 
+        yield return 0.5f;
+
         // Boarding is steered per cabin, so the crowd may always move the queue's head in.
         var people = RideCrowd.Build(scene, plaza, gondolas, SpawnInterval);
         people.Entrada = true;
@@ -105,9 +109,13 @@ public static class FerrisWheelScene
             Vagon_Top = Hum(scene, "Vagon_Top_Sonido", new Vector3(0, AxleHeight + WheelRadius, 0), 210f),
         });
 
+        yield return 0.7f;
+
         var bulbs = Bulbs(scene, wheel).Install(scene.CreateObject("Bombillas"));
         fx.Script_Bombillas = bulbs;
         FerrisWheelSkins.Install(scene, bulbs);
+        yield return 0.9f;
+
         FerrisWheelControls.Build(scene, noria, people, cabins, fx, TopSpeed, bulbs);
     }
 

@@ -46,13 +46,14 @@ public static class KamikazeScene
     private static readonly Color[] BulbColours = [new(1f, 0.85f, 0.3f), new(0.3f, 1f, 0.5f), new(1f, 0.35f, 0.8f)];
     private static readonly Color Steel = new(0.75f, 0.76f, 0.8f);
 
-    /// <summary>Fills the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Fills the scene part by part, yielding the share built, so a loading panel can turn between parts.</summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 24f, RideRadius = 6f, QueueHead = new Vector3(8.5f, 0, -7.5f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-8.5f, 0, -7.5f) };
         var fx = Lighting(scene, layout);
         var plaza = Plaza.Build(scene, layout);
+        yield return 0.3f;
 
         Tower(scene);
         Platform(scene);
@@ -83,6 +84,7 @@ public static class KamikazeScene
         motor.AddComponent(new AudioSource { Clip = hum, Loop = true, Volume = 0f, PlayOnAwake = true });
         drive.Sonido.Add(motor.AddComponent(new Sound_Velocity { Velocidad_Maxima = TopSpeed }));
         motor.AddComponent(new ArmParking { Rotacion = drive });
+        yield return 0.5f;
 
         var people = RideCrowd.Build(scene, plaza, [gondola], SpawnInterval);
 
@@ -97,10 +99,14 @@ public static class KamikazeScene
             Arnes_Anim = cabin.AddComponent(new Animator { Controller = AnimationRecipes.HarnessBar("Barra", Vector3.UnitX, -75f, parameter: "Abrir") }),
         });
 
+        yield return 0.7f;
+
         var cameras = Cameras(scene, cabin);
         var bulbs = Bulbs(scene, arm).Install(scene.CreateObject("Bombillas"));
         fx.Script_Bombillas = bulbs;
         KamikazeSkins.Install(scene, bulbs);
+        yield return 0.9f;
+
         Panel(scene, controller, fx, cameras, bulbs);
     }
 
