@@ -269,7 +269,7 @@ public static class KamikazeScene
             CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, 0.95f, 0.6f), new Vector3(12, 180, 0), cabin),
             View(scene, "Camara_Plaza", new Vector3(4, 9, -28), new Vector3(0, 6, 0)),
             View(scene, "Camara_Plataforma", new Vector3(-3, 3, -11), new Vector3(0, 1.5f, -1)),
-            View(scene, "Camara_Cola", new Vector3(20, 5, -14), new Vector3(4, 3, -4)),
+            View(scene, "Camara_Cola", new Vector3(16, 5, -18), new Vector3(4, 3, -4)),
         };
         return CameraRig.Build(scene, canvas, mounts, new Vector3(0, 2, -3), startMount: 1);
     }
