@@ -1,4 +1,5 @@
 using Feria.Engine;
+using Feria.Engine.Ui;
 using Feria.Game.Shell;
 
 namespace Feria.Game.App;
@@ -6,7 +7,8 @@ namespace Feria.Game.App;
 /// <summary>
 /// Puts the front end's settings screen in the menu's options panel. It edits the shell's own
 /// options when the scene has the shell (so the window applies each change), else options over
-/// the host's settings; its Back button closes the options panel.
+/// the host's settings; its Back button closes the options panel. While the panel is open the
+/// Play button under it is locked, so its key cannot start a ride beneath the options.
 /// </summary>
 public sealed class MenuSettings : Behaviour
 {
@@ -33,9 +35,17 @@ public sealed class MenuSettings : Behaviour
 
     protected override void Update()
     {
-        if (Screen is not null && Menu?.Options_Menu is { ActiveInHierarchy: true })
+        var open = Menu?.Options_Menu is { ActiveInHierarchy: true };
+        if (Screen is not null && open)
         {
             Screen.Refresh();
+        }
+
+        // Play sits under the open panel, where only its key could still reach it: a ride must
+        // not start loading beneath the options.
+        if (Menu?.Boton_Play_MM?.GetComponent<Button>() is { } play)
+        {
+            play.Interactable = !open;
         }
     }
 

@@ -212,14 +212,19 @@ public sealed class MainMenuTests : IDisposable
         var panel = f.Menu.Options_Menu!;
         var settings = f.Host.ActiveScene.FindFirst<MenuSettings>()!.Screen!;
 
+        var play = f.Menu.Boton_Play_MM!.GetComponent<Button>()!;
         f.ButtonOf("Opciones Boton").Click();
+        f.Step();
         Assert.True(f.Menu.Options && panel.ActiveSelf);
         Assert.True(settings.Panel.SceneObject.ActiveInHierarchy);
+        Assert.False(play.Click());
         settings.MasterVolume.Value = 0.25f;
         Assert.Equal(0.25, f.Host.Settings.GetDouble(Feria.Game.Shell.GameOptions.MasterVolumeKey, 1), 3);
 
         settings.Back.Click();
+        f.Step();
         Assert.False(f.Menu.Options || panel.ActiveSelf);
+        Assert.True(play.Interactable);
 
         f.ButtonOf("Salir").Click();
         Assert.True(f.Device.QuitRequested);
