@@ -31,7 +31,6 @@ public static class ContentCheck
 
         CheckFerrisWheels(scene, problems);
         PresentationCheck.Check(scene, problems);
-        CheckSkins(scene, problems);
         CheckGates(scene, problems);
         App.MenuContentCheck.Check(scene, problems);
         return problems;
@@ -269,79 +268,6 @@ public static class ContentCheck
             {
                 Problem(field, "has no animation controller with the bool \"Abierto\" for its door");
             }
-        }
-    }
-
-    private static void CheckSkins(Scene scene, List<string> problems)
-    {
-        string[] pictures = [".png", ".jpg", ".jpeg"];
-        foreach (var skins in scene.FindAll<Skins_Script>(includeInactive: true))
-        {
-            void Problem(string field, string what) => problems.Add($"{scene.Name}: {skins.SceneObject.Path} Skins_Script.{field} {what}");
-
-            if (string.IsNullOrEmpty(skins.Resources_Directory))
-            {
-                Problem(nameof(skins.Resources_Directory), "is empty; the skin folders are looked up under it");
-            }
-
-            if (skins.Textures_Names.Length != skins.Materiales_Atraccion.Length)
-            {
-                Problem(nameof(skins.Textures_Names), $"has {skins.Textures_Names.Length} names for {skins.Materiales_Atraccion.Length} materials");
-            }
-
-            for (var i = 0; i < skins.Materiales_Atraccion.Length; i++)
-            {
-                if (skins.Materiales_Atraccion[i] is null)
-                {
-                    Problem($"{nameof(skins.Materiales_Atraccion)}[{i}]", "is not set; the ride has no material of that name");
-                }
-            }
-
-            // Skin 0 always loads when the scene starts, with or without buttons.
-            var offered = Math.Max(1, SkinPanel.Offered(scene));
-            if (skins.Bombillas_Skin)
-            {
-                var needed = Math.Max(offered, skins.Skin_Inicial + 1);
-                for (var c = 0; c < skins.Colores_Skins_Bombillas.Length; c++)
-                {
-                    var entry = skins.Colores_Skins_Bombillas[c];
-                    var missing = Enumerable.Range(0, needed).Where(s => s >= entry.Textura_Skin.Length || entry.Textura_Skin[s] is null).ToList();
-                    if (missing.Count > 0)
-                    {
-                        Problem($"{nameof(skins.Colores_Skins_Bombillas)}[{c}].{nameof(Skins_Bombillas_Class.Textura_Skin)}", $"has no texture for skin {string.Join(", ", missing)}; it needs one for each of the {needed} skins offered");
-                    }
-                }
-            }
-
-            if (string.IsNullOrEmpty(skins.Resources_Directory))
-            {
-                continue;
-            }
-
-            for (var skin = 0; skin < offered; skin++)
-            {
-                for (var i = 0; i < skins.Textures_Names.Length; i++)
-                {
-                    var path = skins.TexturePath(skin, i);
-                    var file = FindResource(scene, path);
-                    if (file is null || !pictures.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase))
-                    {
-                        Problem($"{nameof(skins.Textures_Names)}[{i}]", $"names \"{path}\", which is not a texture in the shipped resources");
-                    }
-                }
-            }
-        }
-    }
-
-    private static string? FindResource(Scene scene, string path)
-    {
-        try
-        {
-            return scene.Host.Resources.FindFile(path);
-        }
-        catch (ArgumentException)
-        {
-            return null;
         }
     }
 

@@ -13,6 +13,7 @@ namespace Feria.Game.App;
 public sealed class MenuSettings : Behaviour
 {
     private float? _heldScale;
+    private Button? _play;
 
     /// <summary>The menu whose options panel this fills.</summary>
     public Main_Menu_Script? Menu { get; set; }
@@ -22,6 +23,7 @@ public sealed class MenuSettings : Behaviour
 
     protected override void Start()
     {
+        _play = Menu?.Boton_Play_MM?.GetComponent<Button>();
         if (Menu?.Options_Menu is not { } panel)
         {
             return;
@@ -43,9 +45,9 @@ public sealed class MenuSettings : Behaviour
 
         // Play sits under the open panel, where only its key could still reach it: a ride must
         // not start loading beneath the options.
-        if (Menu?.Boton_Play_MM?.GetComponent<Button>() is { } play)
+        if (_play is not null)
         {
-            play.Interactable = !open;
+            _play.Interactable = !open;
         }
     }
 
