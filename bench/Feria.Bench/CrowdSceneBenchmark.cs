@@ -4,9 +4,10 @@ using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Engine.Sequences;
 using Feria.Game;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
+using Feria.Game.Plaza;
 using Feria.Game.Rides.CarouselTest;
 
 namespace Feria.Bench;

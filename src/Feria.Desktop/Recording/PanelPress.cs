@@ -1,4 +1,4 @@
-using Feria.Game.Content;
+using Feria.Game.Panel;
 
 namespace Feria.Desktop.Recording;
 

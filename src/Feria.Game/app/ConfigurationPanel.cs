@@ -1,7 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 
 namespace Feria.Game.App;
 

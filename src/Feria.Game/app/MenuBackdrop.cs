@@ -1,7 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Rendering;
-using Feria.Game.Content;
+using Feria.Game.Plaza;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game.App;
@@ -29,7 +29,7 @@ internal static class MenuBackdrop
     {
         var dayNight = SandboxStage.Lighting(scene);
         SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 6f, 0), new Color(1f, 0.8f, 0.5f));
-        Plaza.Build(scene, new PlazaLayout { HalfSize = 30f, RideRadius = 6f });
+        Fairground.Build(scene, new PlazaLayout { HalfSize = 30f, RideRadius = 6f });
         Carousel(scene);
         Wheel(scene, new Vector3(-4f, 0f, 16f));
 

@@ -104,7 +104,7 @@ public sealed class CameraRigParts
     /// Lights the operator panel's camera-bar lamps for the chosen view: the bar's buttons already
     /// call the selector; this hands it their "_Selecionado" indicators.
     /// </summary>
-    public void ShowSelection(Content.CameraBar bar)
+    public void ShowSelection(Panel.CameraBar bar)
     {
         ArgumentNullException.ThrowIfNull(bar);
         var indicators = new SceneObject?[Mounts.Count];

@@ -1,6 +1,8 @@
 using Feria.Engine;
 using Feria.Engine.Rendering;
 
+using Feria.Game.Panel;
+
 namespace Feria.Game.Presentation;
 
 /// <summary>The content check of a scene's lighting, bulbs and skins: what they index and find must be there.</summary>

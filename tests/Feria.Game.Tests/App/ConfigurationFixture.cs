@@ -5,7 +5,7 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 using Feria.Game.App;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 using Feria.Game.Presentation;
 using Feria.Game.Tests.Presentation;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Hosting;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
+using Feria.Game.Plaza;
 
 namespace Feria.Game.Tests.Crowd;
 

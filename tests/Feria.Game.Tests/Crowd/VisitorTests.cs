@@ -1,5 +1,5 @@
 using Feria.Engine.Hosting;
-using Feria.Game.Content;
+using Feria.Game.Plaza;
 using Feria.Game.Rides.CarouselTest;
 
 namespace Feria.Game.Tests.Crowd;

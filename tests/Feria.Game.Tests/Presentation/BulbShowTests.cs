@@ -2,7 +2,7 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 using Feria.Game.Presentation;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;

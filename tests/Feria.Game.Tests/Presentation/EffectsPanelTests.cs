@@ -1,7 +1,7 @@
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game.App;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 using Feria.Game.Presentation;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;

@@ -6,9 +6,10 @@ using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 using Feria.Game.App;
 using Feria.Game.Cameras;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
+using Feria.Game.Plaza;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game.Rides.CarouselTest;
@@ -37,7 +38,7 @@ public static class CarouselTestScene
         SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 6.5f, -3), new Color(1f, 0.82f, 0.55f));
         SandboxStage.NightLamp(scene, dayNight, layout.QueueHead + new Vector3(4, 4, 1), new Color(0.7f, 0.85f, 1f));
         SandboxStage.NightLamp(scene, dayNight, layout.Exit + new Vector3(0, 4, 0), new Color(1f, 0.7f, 0.8f));
-        var plaza = Plaza.Build(scene, layout);
+        var plaza = Fairground.Build(scene, layout);
 
         var paint = SandboxStage.Paint("Carrusel", new Color(0.9f, 0.3f, 0.55f));
         var table = scene.CreateObject("Carrusel");

@@ -3,8 +3,8 @@ using Feria.Engine;
 using Feria.Engine.Ui;
 using Feria.Game.App;
 using Feria.Game.Cameras;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
+using Feria.Game.Panel;
 using Feria.Game.Presentation;
 
 namespace Feria.Game.Rides.FerrisWheel;

@@ -4,9 +4,9 @@ using Feria.Engine.Audio;
 using Feria.Engine.Navigation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Plaza;
 using Feria.Game.Presentation;
 using Feria.Game.Sandbox;
 
@@ -60,7 +60,7 @@ public static class FerrisWheelScene
             spotlights: [new(-8f, 0.4f, -8f), new(8f, 0.4f, -8f), new(-8f, 0.4f, 6f), new(8f, 0.4f, 6f)],
             stageLights: [new(0, 4f, -4f), new(0, AxleHeight + 2f, -3f), layout.QueueHead + new Vector3(3, 4, 0)],
             smokeAt: new Vector3(0, 0.3f, -2.5f));
-        var plaza = Plaza.Build(scene, layout);
+        var plaza = Fairground.Build(scene, layout);
         foreach (var x in new[] { -FrameSpread, FrameSpread })
         {
             foreach (var z in new[] { -FrameOffset, FrameOffset })

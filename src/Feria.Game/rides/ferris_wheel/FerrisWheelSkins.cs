@@ -1,5 +1,5 @@
 using Feria.Engine;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 using Feria.Game.Presentation;
 
 namespace Feria.Game.Rides.FerrisWheel;

@@ -1,9 +1,9 @@
 using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Engine.Physics;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
 
 namespace Feria.Game.Rides.FerrisWheel;
 

@@ -7,9 +7,10 @@ using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 using Feria.Game.App;
 using Feria.Game.Cameras;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
+using Feria.Game.Plaza;
 using Feria.Game.Presentation;
 using Feria.Game.Sandbox;
 
@@ -52,7 +53,7 @@ public static class KamikazeScene
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 24f, RideRadius = 6f, QueueHead = new Vector3(8.5f, 0, -7.5f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-8.5f, 0, -7.5f) };
         var fx = Lighting(scene, layout);
-        var plaza = Plaza.Build(scene, layout);
+        var plaza = Fairground.Build(scene, layout);
         yield return 0.3f;
 
         Tower(scene);

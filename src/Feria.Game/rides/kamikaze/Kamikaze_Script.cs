@@ -1,8 +1,8 @@
 using Feria.Engine;
 using Feria.Engine.Animation;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
 
 namespace Feria.Game.Rides.Kamikaze;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Engine.Hosting;
-using Feria.Game.Content;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
 using Feria.Game.Rides.FerrisWheel;
 
 namespace Feria.Game.Tests.Rides.FerrisWheel;

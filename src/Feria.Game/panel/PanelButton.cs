@@ -2,7 +2,7 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// A control of the operator panel (a button, or a hold button or slider through <see cref="Of"/>):

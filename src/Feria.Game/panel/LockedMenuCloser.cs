@@ -1,8 +1,7 @@
 using Feria.Engine;
 using Feria.Game.App;
-using Feria.Game.Content;
 
-namespace Feria.Game.Rides.Kamikaze;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// Closes a sub-menu as soon as the button that opens it is locked, so controls left open from a

@@ -1,4 +1,4 @@
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>The camera bar of a ride's panel: its section, the mount buttons in order, and the free camera's button.</summary>
 public sealed class CameraBar

@@ -2,7 +2,7 @@ using Feria.Engine;
 using Feria.Engine.Sequences;
 using Feria.Game.App;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// Opens a ride's first panels as its scene starts, once the first frame is over so that every

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
-using Feria.Game.Content;
+using Feria.Game.Presentation;
 
-namespace Feria.Game.Presentation;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// The lighting's controls on a ride's operator panel: day and night with the automatic cycle in

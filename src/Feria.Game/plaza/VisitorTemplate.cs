@@ -6,7 +6,7 @@ using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Game.Crowd;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>
 /// The visitor template every ride's crowd manager spawns: the visitor behaviour, a navigation

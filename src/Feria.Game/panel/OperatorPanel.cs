@@ -3,7 +3,7 @@ using Feria.Engine;
 using Feria.Engine.Ui;
 using Feria.Game.App;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// Builds the operator panel of a ride scene: an overlay canvas "Canvas" holding "Panel", whose

@@ -1,6 +1,6 @@
-using Feria.Game.Content;
+using Feria.Game.Presentation;
 
-namespace Feria.Game.Presentation;
+namespace Feria.Game.Panel;
 
 /// <summary>The operator's two bulb buttons, each with a lamp that shows its state.</summary>
 public static class BulbPanel

@@ -2,10 +2,10 @@ using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.App;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 using Feria.Game.Rides.CarouselTest;
 
-namespace Feria.Game.Tests.Content;
+namespace Feria.Game.Tests.Panel;
 
 public sealed class OperatorPanelTests
 {

@@ -1,7 +1,7 @@
 using Feria.Engine;
 using Feria.Game.App;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>Lights the button that opens a sub-menu for as long as the sub-menu is open.</summary>
 public sealed class OpenLamp : Behaviour

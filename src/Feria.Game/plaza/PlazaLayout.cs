@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>Where a ride scene wants the plaza's parts: the ride's footprint, the queue, the exit.</summary>
 public sealed class PlazaLayout

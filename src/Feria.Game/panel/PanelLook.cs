@@ -1,6 +1,6 @@
 using Feria.Engine;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// Sizes and colours of the operator panel, in units of a 1280×720 canvas scaled by the screen's

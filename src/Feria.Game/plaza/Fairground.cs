@@ -4,7 +4,7 @@ using Feria.Engine.Navigation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>
 /// The fairground every ride stands on: grass and paving, a fence round the edge, a serpentine
@@ -12,7 +12,7 @@ namespace Feria.Game.Content;
 /// and the walkable ground the visitors navigate. The ride builder supplies the ride, its seats and
 /// its seat targets; the plaza keeps the ride's footprint free.
 /// </summary>
-public static class Plaza
+public static class Fairground
 {
     private const float RailHeight = 1.0f;
     private const float RailThickness = 0.1f;

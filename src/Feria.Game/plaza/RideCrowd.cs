@@ -1,7 +1,7 @@
 using Feria.Engine;
 using Feria.Game.Crowd;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>A ride's crowd manager on "People_Manager", spawning the visitor template and using the plaza's entrance, queue, exit and spawn points.</summary>
 public static class RideCrowd

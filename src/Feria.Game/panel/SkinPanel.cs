@@ -1,7 +1,7 @@
 using Feria.Engine;
-using Feria.Game.Content;
+using Feria.Game.Presentation;
 
-namespace Feria.Game.Presentation;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// The operator's skin buttons: a "Skins" button whose menu holds one button per paint scheme,

@@ -3,7 +3,7 @@ using Feria.Engine;
 using Feria.Engine.Animation;
 using Feria.Engine.Rendering;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>
 /// A jointed low-poly figure: hips carrying the torso (with head and arms) and the legs, each limb

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Feria.Engine.Animation;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>
 /// The visitors' animation controller: a base layer for standing, walking and sitting, an arms

@@ -1,6 +1,6 @@
 using Feria.Engine;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>The plaza's destination objects a ride scene hands to its crowd manager.</summary>
 /// <param name="Root">The plaza's root object.</param>

@@ -1,9 +1,9 @@
 using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
-using Feria.Game.Content;
+using Feria.Game.Panel;
 
-namespace Feria.Game.Tests.Content;
+namespace Feria.Game.Tests.Panel;
 
 /// <summary>
 /// A ride's panel as large as a ride makes it: safety, a motor with six speeds, a slider,

@@ -1,4 +1,4 @@
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// The keys every ride binds to the same controls, so a player who knows one ride knows them all.

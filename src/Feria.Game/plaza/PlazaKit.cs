@@ -2,7 +2,7 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Rendering;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Plaza;
 
 /// <summary>The plaza's shared meshes and materials, made once per scene so repeated parts draw together.</summary>
 internal sealed class PlazaKit

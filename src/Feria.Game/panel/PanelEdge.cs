@@ -1,4 +1,4 @@
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>The screen edge an operator-panel section hides behind when it is closed.</summary>
 public enum PanelEdge

@@ -5,7 +5,7 @@ using Feria.Engine.Animation;
 using Feria.Engine.Ui;
 using Feria.Game.App;
 
-namespace Feria.Game.Content;
+namespace Feria.Game.Panel;
 
 /// <summary>
 /// One section of the operator panel: an animated panel that slides out from a screen edge,
