@@ -1,6 +1,7 @@
 using Feria.Engine.Clips;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
+using Feria.Game.Trailers;
 
 namespace Feria.Desktop.Recording;
 

@@ -5,7 +5,9 @@ using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game;
+using Feria.Game.Rides.Shared;
 using Feria.Game.Shell;
+using Feria.Game.Trailers;
 using StbImageSharp;
 
 namespace Feria.Desktop.Recording;
@@ -31,9 +33,9 @@ internal static class TrailerRecorder
         }
 
         var registry = FeriaScenes.CreateRegistry();
-        if (TrailerScripts.Find(line.Title) is not { } script || !registry.Contains(line.Title))
+        if (RideList.Find(line.Title)?.Trailer is not { } script || !registry.Contains(line.Title))
         {
-            var known = string.Join(", ", TrailerScripts.All().Select(s => $"\"{s.Title}\""));
+            var known = string.Join(", ", RideList.All.Select(r => $"\"{r.Title}\""));
             Console.Error.WriteLine($"No trailer script for \"{line.Title}\"; there are scripts for {known}.");
             return 2;
         }

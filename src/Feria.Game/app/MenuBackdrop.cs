@@ -2,6 +2,8 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Rendering;
 using Feria.Game.Plaza;
+using Feria.Game.Presentation;
+using Feria.Game.Rides.Shared;
 using Feria.Game.Sandbox;
 
 namespace Feria.Game.App;
@@ -27,8 +29,8 @@ internal static class MenuBackdrop
 
     public static void Build(Scene scene)
     {
-        var dayNight = SandboxStage.Lighting(scene);
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 6f, 0), new Color(1f, 0.8f, 0.5f));
+        var dayNight = PlainLighting.Build(scene);
+        PlainLighting.NightLamp(scene, dayNight, new Vector3(0, 6f, 0), new Color(1f, 0.8f, 0.5f));
         Fairground.Build(scene, new PlazaLayout { HalfSize = 30f, RideRadius = 6f });
         Carousel(scene);
         Wheel(scene, new Vector3(-4f, 0f, 16f));
@@ -38,7 +40,7 @@ internal static class MenuBackdrop
         camera.AddComponent(new MenuCameraOrbit { Centre = new Vector3(-2f, 4.5f, 6f), Radius = 31f, Height = 5f, StartDegrees = 25f });
     }
 
-    private static Material Paint(string name, Color colour) => SandboxStage.Paint(name, colour);
+    private static Material Paint(string name, Color colour) => RideParts.Paint(name, colour);
 
     private static void Carousel(Scene scene)
     {

@@ -1,19 +1,15 @@
-using Feria.Engine;
 using Feria.Engine.Clips;
 using Feria.Engine.Rendering;
 using Feria.Engine.Web;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Game.App;
 
 /// <summary>The playable rides, in the order the menu shows them, and where their icons and trailers come from.</summary>
 public static class MenuCatalogue
 {
-    /// <summary>Every playable ride; a new ride adds one line.</summary>
-    public static IReadOnlyList<MenuRide> Rides { get; } =
-    [
-        new("Kamikaze", new Color(0.85f, 0.22f, 0.2f)),
-        new("Ferris Wheel", new Color(0.2f, 0.45f, 0.85f), Featured: true),
-    ];
+    /// <summary>Every playable ride of the ride list, in its order.</summary>
+    public static IReadOnlyList<MenuRide> Rides { get; } = [.. RideList.All.Select(r => new MenuRide(r.Title, r.CatalogueColour, r.Featured))];
 
     /// <summary>The content entry of a ride's catalogue icon.</summary>
     public static string IconEntry(string title) => title + "/icon.png";

@@ -77,6 +77,10 @@ public static class CameraRig
         return mount;
     }
 
+    /// <summary>A fixed view: a mount at <paramref name="position"/> in the world, looking at <paramref name="lookAt"/> with the horizon level.</summary>
+    public static SceneObject View(Scene scene, string name, Vector3 position, Vector3 lookAt) =>
+        Mount(scene, name, position, EulerAngles.FromQuaternion(Transform.LookRotation(lookAt - position, Vector3.UnitY)));
+
     /// <summary>
     /// Makes the camera on mount <paramref name="startMount"/>, the free-camera pivot at
     /// <paramref name="pivotPosition"/> and the free controls on <paramref name="canvas"/> (hidden

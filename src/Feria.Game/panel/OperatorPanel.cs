@@ -36,6 +36,7 @@ public sealed class OperatorPanel
         Canvas = canvas;
         Root = root;
         Menu = menu;
+        Lamps = root.AddComponent<LampBinding>();
     }
 
     /// <summary>The scene the panel is built in.</summary>
@@ -49,6 +50,9 @@ public sealed class OperatorPanel
 
     /// <summary>Opens every section at once, or closes them all with their sub-menus.</summary>
     public Script_Cerar_Menu Menu { get; }
+
+    /// <summary>Shows the panel's indicator lamps from the ride's state.</summary>
+    public LampBinding Lamps { get; }
 
     /// <summary>The top-level sections, in the order made.</summary>
     public IReadOnlyList<PanelSection> Sections => _sections;
@@ -137,9 +141,9 @@ public sealed class OperatorPanel
         opener.Paneles = [.. opener.Paneles, .. sections.Select(s => s.Ui)];
     }
 
-    internal PanelSection CreateSubMenu(string name, PanelSection parent, int columns)
+    internal PanelSection CreateSubMenu(string name, PanelSection parent, int columns, PanelButton opener)
     {
-        var sub = new PanelSection(this, Scene.CreateObject(name, Root), PanelEdge.Bottom, parent.X, columns, parent);
+        var sub = new PanelSection(this, Scene.CreateObject(name, Root), PanelEdge.Bottom, parent.X, columns, parent) { Opener = opener };
         _subMenus.Add(sub);
         Menu.Animacion_Sub_Sub_Var = [.. _subMenus.Select(s => s.Ui)];
         return sub;

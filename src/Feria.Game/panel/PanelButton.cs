@@ -86,5 +86,15 @@ public sealed class PanelButton : Component
         return lamp;
     }
 
+    /// <summary>
+    /// Adds an indicator lamp (see <see cref="Lamp(string)"/>) that the panel shows exactly while
+    /// <paramref name="lit"/> holds.
+    /// </summary>
+    public SceneObject Lamp(string name, Func<bool> lit)
+    {
+        var binding = SceneObject.GetComponentInParent<LampBinding>() ?? throw new InvalidOperationException($"\"{Name}\" is not on an operator panel.");
+        return binding.Bind(Lamp(name), lit);
+    }
+
     internal string UsableTooltip => Key is null ? Hint : $"{Hint} [{Key}]";
 }

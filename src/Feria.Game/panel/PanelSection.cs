@@ -52,6 +52,9 @@ public sealed class PanelSection
     /// <summary>The button that stays on screen and opens or closes the section; null for a sub-menu.</summary>
     public PanelButton? Handle { get; internal set; }
 
+    /// <summary>The button that opens a sub-menu, in the section below it; null for a top-level section.</summary>
+    public PanelButton? Opener { get; internal init; }
+
     /// <summary>The section a sub-menu rises over, or null for a top-level section.</summary>
     public PanelSection? Parent { get; }
 
@@ -166,15 +169,17 @@ public sealed class PanelSection
     }
 
     /// <summary>
-    /// A button that opens a sub-menu of its own, which rises over this section; opening it closes
-    /// its sibling sub-menus, and closing this section closes it too.
+    /// A button "<paramref name="name"/>_Boton" that opens a sub-menu of its own (its
+    /// <see cref="Opener"/>), which rises over this section; opening it closes its sibling
+    /// sub-menus, closing this section closes it too, and locking its opener closes it.
     /// </summary>
     public PanelSection SubMenu(string name, string caption, string hint, string? key, int columns = 2)
     {
         PanelSection? sub = null;
         var opener = Button($"{name}_Boton", caption, hint, key, () => OperatorPanel.ToggleSubMenu(sub!));
-        sub = _panel.CreateSubMenu(name, this, columns);
+        sub = _panel.CreateSubMenu(name, this, columns, opener);
         opener.SceneObject.AddComponent(new OpenLamp { Panel = sub.Ui, Lamp = opener.Lamp($"{name}_Selecionado") });
+        opener.SceneObject.AddComponent(new LockedMenuCloser { Opener = opener, Menu = sub.Ui });
         _subMenus.Add(sub);
         Menu.Animacion_Sub_Sub_Var = [.. _subMenus.Select(s => s.Ui)];
         return sub;

@@ -6,6 +6,9 @@ using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 using Feria.Game.Drives;
 
+using Feria.Game.Presentation;
+using Feria.Game.Rides.Shared;
+
 namespace Feria.Game.Sandbox;
 
 /// <summary>
@@ -31,7 +34,7 @@ public static class SandboxPhysicsScene
         ArgumentNullException.ThrowIfNull(scene);
         var dayNight = SandboxStage.Build(scene, new Vector3(0, 14, -26), new Vector3(0, 2, 0));
         var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(240, 240), Material = SandboxStage.Paint("Suelo", new Color(0.45f, 0.6f, 0.35f)), IsStatic = true });
+        ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(240, 240), Material = RideParts.Paint("Suelo", new Color(0.45f, 0.6f, 0.35f)), IsStatic = true });
         ground.AddComponent(new BoxCollider { Size = new Vector3(60, 1, 60), Center = new Vector3(0, -0.5f, 0) });
         NavGround.Of(scene).AddArea(new Vector2(-28, -28), new Vector2(28, 28), 0f);
 
@@ -40,9 +43,9 @@ public static class SandboxPhysicsScene
         var hits = Boxes(scene, new Vector3(0, 0, -8));
         var zone = Zone(scene, new Vector3(0, 0, 9));
         WalkersThrough(scene, new Vector3(0, 0, 9));
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(-9, 8, -3), new Color(1f, 0.85f, 0.6f));
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(7, 6, -2), new Color(0.6f, 0.8f, 1f));
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 5, 6), new Color(0.7f, 1f, 0.7f));
+        PlainLighting.NightLamp(scene, dayNight, new Vector3(-9, 8, -3), new Color(1f, 0.85f, 0.6f));
+        PlainLighting.NightLamp(scene, dayNight, new Vector3(7, 6, -2), new Color(0.6f, 0.8f, 1f));
+        PlainLighting.NightLamp(scene, dayNight, new Vector3(0, 5, 6), new Color(0.7f, 1f, 0.7f));
 
         Panel(scene, pendulum, hits, zone, dayNight);
     }
@@ -51,7 +54,7 @@ public static class SandboxPhysicsScene
     {
         var frame = scene.CreateObject("Portico");
         frame.Transform.Position = pivot;
-        var steel = SandboxStage.Paint("Acero", new Color(0.6f, 0.62f, 0.68f));
+        var steel = RideParts.Paint("Acero", new Color(0.6f, 0.62f, 0.68f));
         foreach (var side in new[] { -1.5f, 1.5f })
         {
             var leg = scene.CreateObject("Pata", frame);
@@ -69,7 +72,7 @@ public static class SandboxPhysicsScene
         rod.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.08f, PendulumLength, 8), Material = steel });
         var bob = scene.CreateObject("Gondola", swing);
         bob.Transform.LocalPosition = new Vector3(0, -PendulumLength, 0);
-        bob.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(1.6f, 1f, 1.2f)), Material = SandboxStage.Paint("Gondola", new Color(0.9f, 0.25f, 0.2f)) });
+        bob.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(1.6f, 1f, 1.2f)), Material = RideParts.Paint("Gondola", new Color(0.9f, 0.25f, 0.2f)) });
         swing.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 1f, 1.2f), Center = new Vector3(0, -PendulumLength, 0) });
         swing.AddComponent(new Rigidbody { Mass = PendulumMass });
         swing.AddComponent(new HingeJoint { Axis = Vector3.UnitZ });
@@ -89,13 +92,13 @@ public static class SandboxPhysicsScene
     {
         var table = scene.CreateObject("Turntable");
         table.Transform.Position = centre + new Vector3(0, 3f, 0);
-        table.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(TurntableRadius, 0.4f, 24), Material = SandboxStage.Paint("Plato", new Color(0.95f, 0.75f, 0.2f)) });
+        table.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(TurntableRadius, 0.4f, 24), Material = RideParts.Paint("Plato", new Color(0.95f, 0.75f, 0.2f)) });
         var body = table.AddComponent(new Rigidbody { IsKinematic = true, Mass = 500 });
         var mast = scene.CreateObject("Mastil");
         mast.Transform.Position = centre + new Vector3(0, 1.5f, 0);
-        mast.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.3f, 3f, 10), Material = SandboxStage.Paint("Mastil", new Color(0.3f, 0.3f, 0.35f)), IsStatic = true });
+        mast.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.3f, 3f, 10), Material = RideParts.Paint("Mastil", new Color(0.3f, 0.3f, 0.35f)), IsStatic = true });
 
-        var carPaint = SandboxStage.Paint("Coche", new Color(0.2f, 0.5f, 0.9f));
+        var carPaint = RideParts.Paint("Coche", new Color(0.2f, 0.5f, 0.9f));
         for (var i = 0; i < 4; i++)
         {
             var outward = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 2));
@@ -130,7 +133,7 @@ public static class SandboxPhysicsScene
     private static Rigidbody Box(Scene scene, string name, Color color)
     {
         var box = scene.CreateObject(name);
-        box.AddComponent(new MeshRenderer { Mesh = Primitives.Box(Vector3.One), Material = SandboxStage.Paint(name, color) });
+        box.AddComponent(new MeshRenderer { Mesh = Primitives.Box(Vector3.One), Material = RideParts.Paint(name, color) });
         box.AddComponent(new BoxCollider { Size = Vector3.One });
         box.AddComponent<HitCounter>();
         return box.AddComponent(new Rigidbody { Mass = 10 });
@@ -152,7 +155,7 @@ public static class SandboxPhysicsScene
     {
         var waypoints = new[] { zone + new Vector3(-10, 0, -3), zone + new Vector3(10, 0, -3), zone + new Vector3(-10, 0, 3), zone + new Vector3(10, 0, 3), zone };
         var body = Primitives.Capsule(0.3f, 1.7f, 10, 3);
-        var paint = SandboxStage.Paint("Caminante", new Color(0.95f, 0.95f, 0.9f));
+        var paint = RideParts.Paint("Caminante", new Color(0.95f, 0.95f, 0.9f));
         for (var i = 0; i < Walkers; i++)
         {
             var walker = scene.CreateObject($"Walker {i}");

@@ -5,6 +5,9 @@ using Feria.Engine.Clips;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
 
+using Feria.Game.Presentation;
+using Feria.Game.Rides.Shared;
+
 namespace Feria.Game.Sandbox;
 
 /// <summary>
@@ -33,12 +36,12 @@ public static class SandboxScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var dayNight = SandboxStage.Build(scene, new Vector3(0, 7, -12), new Vector3(0, 1, 0));
-        scene.CreateObject("Ground").AddComponent(new MeshRenderer { Mesh = Primitives.Plane(240, 240), Material = SandboxStage.Paint("Suelo", new Color(0.45f, 0.6f, 0.35f)), IsStatic = true });
+        scene.CreateObject("Ground").AddComponent(new MeshRenderer { Mesh = Primitives.Plane(240, 240), Material = RideParts.Paint("Suelo", new Color(0.45f, 0.6f, 0.35f)), IsStatic = true });
 
         var spinnerObject = scene.CreateObject("Spinner");
         var spinner = spinnerObject.AddComponent(new Spinner { DegreesPerSecond = StartSpeed });
         var seatMesh = Primitives.Box(new Vector3(0.8f, 0.6f, 0.8f));
-        var seatPaint = SandboxStage.Paint("Asiento", new Color(0.85f, 0.2f, 0.25f));
+        var seatPaint = RideParts.Paint("Asiento", new Color(0.85f, 0.2f, 0.25f));
         for (var i = 0; i < 4; i++)
         {
             var seat = scene.CreateObject($"Seat {i}", spinnerObject);
@@ -50,7 +53,7 @@ public static class SandboxScene
         scene.CreateObject("Motor", spinnerObject).AddComponent(new SpinnerHum { Spinner = spinner, ReferenceSpeed = MaxSpeed });
         var platform = scene.CreateObject("Platform", spinnerObject);
         platform.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-        platform.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(3.6f, 0.2f, 32), Material = SandboxStage.Paint("Plataforma", new Color(0.95f, 0.75f, 0.2f)) });
+        platform.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(3.6f, 0.2f, 32), Material = RideParts.Paint("Plataforma", new Color(0.95f, 0.75f, 0.2f)) });
 
         var lamp = scene.CreateObject("Lamp");
         lamp.Transform.LocalPosition = new Vector3(0, 4, 0);
@@ -58,10 +61,10 @@ public static class SandboxScene
         glow.SetColor(Material.EmissionColorProperty, new Color(1f, 0.85f, 0.4f));
         lamp.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(0.35f), Material = glow });
         scene.CreateObject("Blinker").AddComponent(new Blinker { Lamp = lamp, Interval = BlinkInterval });
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 5, -2), new Color(1f, 0.8f, 0.5f));
+        PlainLighting.NightLamp(scene, dayNight, new Vector3(0, 5, -2), new Color(1f, 0.8f, 0.5f));
 
         var crateMesh = Primitives.Box(new Vector3(0.7f, 0.7f, 0.7f));
-        var cratePaint = SandboxStage.Paint("Caja", new Color(0.6f, 0.4f, 0.2f));
+        var cratePaint = RideParts.Paint("Caja", new Color(0.6f, 0.4f, 0.2f));
         var crate = new Template("Crate", obj =>
         {
             obj.AddComponent(new Lifetime { Seconds = CrateLifetime });

@@ -6,6 +6,7 @@ using Feria.Desktop.Recording;
 using Feria.Engine;
 using Feria.Engine.Audio;
 using Feria.Engine.Hosting;
+using Feria.Game.Trailers;
 using StbImageSharp;
 
 namespace Feria.Desktop.Tests.Recording;

@@ -3,13 +3,14 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game;
 using Feria.Game.Crowd;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Desktop.Tests.Recording;
 
 /// <summary>Each ride's trailer script played headless on the real scene: the cycle goes through and the clip has its shape.</summary>
 public sealed class TrailerScriptTests
 {
-    public static TheoryData<string> Titles() => [.. TrailerScripts.All().Select(s => s.Title)];
+    public static TheoryData<string> Titles() => [.. RideList.All.Select(r => r.Title)];
 
     [Theory]
     [MemberData(nameof(Titles))]
@@ -23,7 +24,7 @@ public sealed class TrailerScriptTests
         director.FrameWritten += (_, _) => frames++;
         using var clip = new MemoryStream();
 
-        director.Record(TrailerScripts.Find(title)!, clip);
+        director.Record(RideList.Find(title)!.Trailer, clip);
 
         Assert.Equal(0, host.ErrorCount);
         Assert.Equal(8 * format.FrameRate, frames);

@@ -239,7 +239,7 @@ public sealed class DownloadGateTests : IDisposable
         var registry = new SceneRegistry();
         registry.Register("Bare", scene => scene.CreateObject("Puerta").AddComponent(new Descarga_Bundles_Script { Pre_Carga = scene.CreateObject("Cover") }));
 
-        var problems = ContentCheck.Problems(new SceneHarness(registry, "Bare", _services).Scene);
+        var problems = SceneCheck.Problems(new SceneHarness(registry, "Bare", _services).Scene);
 
         Assert.Contains("Bare: Puerta Descarga_Bundles_Script.Slider_var is not set", problems);
         Assert.Contains("Bare: Puerta Descarga_Bundles_Script.ErrorText is not set", problems);

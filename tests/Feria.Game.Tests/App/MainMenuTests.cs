@@ -237,7 +237,7 @@ public sealed class MainMenuTests : IDisposable
         registry.Register("Faulty", scene => scene.CreateObject("Boton").AddComponent(new Button_Ride_Script { Atraccion = "Nowhere" }));
         var harness = new SceneHarness(registry, "Faulty", HostServices.Headless());
 
-        var problems = ContentCheck.Problems(harness.Scene);
+        var problems = SceneCheck.Problems(harness.Scene);
         Assert.Contains("Faulty: Boton Button_Ride_Script.(animator on its object) is not set", problems);
         Assert.Contains("Faulty: Boton Button_Ride_Script.(image at \"Button (4)/Icono\") is not set", problems);
         Assert.Contains(problems, p => p.StartsWith("Faulty: Boton Button_Ride_Script.Atraccion is \"Nowhere\"", StringComparison.Ordinal));

@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using Feria.Engine.Rendering;
 using Feria.Engine.Resources;
+using Feria.Game.Presentation;
+using Feria.Game.Rides.Shared;
 using StbImageSharp;
 
 namespace Feria.Game.Tests.Presentation;
@@ -15,14 +17,14 @@ public sealed class SkinArtTests
     {
         var paint = Environment.GetEnvironmentVariable(PaintVariable) == "1";
         var shipped = paint ? SourceResources() : BuiltInResources.DefaultRoot;
-        var art = SkinArt.All().ToList();
+        var art = RideList.All.SelectMany(r => r.Skins.Paintings()).ToList();
         if (paint)
         {
             foreach (var (path, pixels) in art)
             {
                 var file = Path.Combine(shipped, path);
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.WriteAllBytes(file, PngEncoder.Encode(new PixelImage(SkinArt.Size, SkinArt.Size, pixels), CompressionLevel.SmallestSize));
+                File.WriteAllBytes(file, PngEncoder.Encode(new PixelImage(SkinPatterns.Size, SkinPatterns.Size, pixels), CompressionLevel.SmallestSize));
             }
         }
 

@@ -179,7 +179,7 @@ public sealed class SkinsTests : IDisposable
             "Faulty: Skins Skins_Script.Materiales_Atraccion[1] is not set; the ride has no material of that name",
             "Faulty: Skins Skins_Script.Colores_Skins_Bombillas[0].Textura_Skin has no texture for skin 1, 2; it needs one for each of the 3 skins offered",
             "Faulty: Skins Skins_Script.Textures_Names[1] names \"Ride/Skin3/B\", which is not a texture in the shipped resources",
-        ], ContentCheck.Problems(harness.Scene));
+        ], SceneCheck.Problems(harness.Scene));
     }
 
     private static List<string?> Shown(Skins_Script skins) => [.. skins.Materiales_Atraccion.Select(m => m?.MainTexture?.Source?.Path)];

@@ -1,16 +1,14 @@
 using System.Numerics;
 using Feria.Engine;
-using Feria.Engine.Animation;
-using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
-using Feria.Engine.Ui;
-using Feria.Game.App;
 using Feria.Game.Cameras;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
 using Feria.Game.Panel;
 using Feria.Game.Plaza;
-using Feria.Game.Sandbox;
+using Feria.Game.Presentation;
+using Feria.Game.Rides.Shared;
+using static Feria.Game.Rides.Shared.RideParts;
 
 namespace Feria.Game.Rides.CarouselTest;
 
@@ -34,26 +32,26 @@ public static class CarouselTestScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var layout = new PlazaLayout { HalfSize = 22f, RideRadius = 6f, QueueHead = new Vector3(8.5f, 0, -2f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-8f, 0, -2f) };
-        var dayNight = SandboxStage.Lighting(scene);
-        SandboxStage.NightLamp(scene, dayNight, new Vector3(0, 6.5f, -3), new Color(1f, 0.82f, 0.55f));
-        SandboxStage.NightLamp(scene, dayNight, layout.QueueHead + new Vector3(4, 4, 1), new Color(0.7f, 0.85f, 1f));
-        SandboxStage.NightLamp(scene, dayNight, layout.Exit + new Vector3(0, 4, 0), new Color(1f, 0.7f, 0.8f));
-        var plaza = Fairground.Build(scene, layout);
+        var dayNight = PlainLighting.Build(scene);
+        PlainLighting.NightLamp(scene, dayNight, new Vector3(0, 6.5f, -3), new Color(1f, 0.82f, 0.55f));
+        PlainLighting.NightLamp(scene, dayNight, layout.QueueHead + new Vector3(4, 4, 1), new Color(0.7f, 0.85f, 1f));
+        PlainLighting.NightLamp(scene, dayNight, layout.Exit + new Vector3(0, 4, 0), new Color(1f, 0.7f, 0.8f));
+        var stage = RideStage.Plain(scene, layout);
 
-        var paint = SandboxStage.Paint("Carrusel", new Color(0.9f, 0.3f, 0.55f));
+        var paint = Paint("Carrusel", new Color(0.9f, 0.3f, 0.55f));
         var table = scene.CreateObject("Carrusel");
         table.Transform.Position = new Vector3(0, 0.3f, 0);
         table.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(TableRadius, 0.3f, 32), Material = paint });
         var canopy = scene.CreateObject("Techo", table);
         canopy.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
-        canopy.AddComponent(new MeshRenderer { Mesh = Primitives.Cone(TableRadius + 0.4f, 1.4f, 16), Material = SandboxStage.Paint("Techo", new Color(0.95f, 0.85f, 0.3f)) });
+        canopy.AddComponent(new MeshRenderer { Mesh = Primitives.Cone(TableRadius + 0.4f, 1.4f, 16), Material = Paint("Techo", new Color(0.95f, 0.85f, 0.3f)) });
         var pole = scene.CreateObject("Eje", table);
         pole.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        pole.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.25f, 3.2f, 10), Material = SandboxStage.Paint("Eje", new Color(0.8f, 0.8f, 0.85f)) });
+        pole.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(0.25f, 3.2f, 10), Material = Paint("Eje", new Color(0.8f, 0.8f, 0.85f)) });
 
         var gondola = new Gondolas_Class { Gondola_Rapidez_Velocidad = 1.5f };
         var seatMesh = Primitives.Box(new Vector3(0.7f, 0.4f, 0.7f));
-        var seatPaint = SandboxStage.Paint("Asiento", new Color(0.25f, 0.45f, 0.9f));
+        var seatPaint = Paint("Asiento", new Color(0.25f, 0.45f, 0.9f));
         for (var i = 0; i < 4; i++)
         {
             var angle = (i * MathF.PI / 2) + (MathF.PI / 4);
@@ -65,16 +63,13 @@ public static class CarouselTestScene
             cushion.AddComponent(new MeshRenderer { Mesh = seatMesh, Material = seatPaint });
             gondola.Asientos.Add(seat.Transform);
 
-            var target = scene.CreateObject($"Target {i}", plaza.Root);
-            target.Transform.Position = new Vector3(layout.RideRadius + 0.6f, 0, -1.5f + i);
-            target.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.5f, 2f, 0.5f), Center = new Vector3(0, 1, 0) });
-            gondola.Target_Asientos.Add(target.Transform);
+            gondola.Target_Asientos.Add(SeatTarget(scene, stage.Plaza.Root, $"Target {i}", new Vector3(layout.RideRadius + 0.6f, 0, -1.5f + i), 0.5f));
         }
 
         var drive = scene.CreateObject("Motor").AddComponent(new Script_Rotacion { Aceleracion = Acceleration });
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = table.Transform, Eje_Y = true });
 
-        var people = RideCrowd.Build(scene, plaza, [gondola], SpawnInterval);
+        var people = stage.Crowd([gondola], SpawnInterval);
 
         var entryGate = Gate(scene, "Puerta Entrada", layout.QueueHead + new Vector3(-0.8f, 0, -0.6f));
         var exitGate = Gate(scene, "Puerta Salida", layout.Exit + new Vector3(0, 0, 1.2f));
@@ -86,46 +81,22 @@ public static class CarouselTestScene
             ExitGate = exitGate,
         });
 
-        var cameras = Cameras(scene, table);
-        Panel(scene, controller, dayNight, cameras);
+        stage.Cameras(Vector3.Zero, Mounts(scene, table));
+        Panel(stage, controller, dayNight);
     }
 
-    /// <summary>The views: on the turntable, over the plaza, close to the seats, along the queue; and the free camera.</summary>
-    private static CameraRigParts Cameras(Scene scene, SceneObject table)
-    {
-        var canvas = scene.CreateObject("Camera_Canvas");
-        canvas.AddComponent(new Canvas { SortOrder = -1 });
-        canvas.AddComponent<UiRect>();
-        var mounts = new[]
-        {
-            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, 1.4f, 0.8f), new Vector3(12, 0, 0), table),
-            View(scene, "Camara_Plaza", new Vector3(2, 11, -20), new Vector3(3, 0, 0)),
-            View(scene, "Camara_Asientos", new Vector3(-1, 3.2f, -8), new Vector3(0, 1, 0)),
-            View(scene, "Camara_Cola", new Vector3(20, 5, -9), new Vector3(10, 0, 0)),
-        };
-        return CameraRig.Build(scene, canvas, mounts, Vector3.Zero, startMount: 1);
-    }
+    /// <summary>The views: on the turntable, over the plaza, close to the seats, along the queue.</summary>
+    private static SceneObject[] Mounts(Scene scene, SceneObject table) =>
+    [
+        CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, 1.4f, 0.8f), new Vector3(12, 0, 0), table),
+        CameraRig.View(scene, "Camara_Plaza", new Vector3(2, 11, -20), new Vector3(3, 0, 0)),
+        CameraRig.View(scene, "Camara_Asientos", new Vector3(-1, 3.2f, -8), new Vector3(0, 1, 0)),
+        CameraRig.View(scene, "Camara_Cola", new Vector3(20, 5, -9), new Vector3(10, 0, 0)),
+    ];
 
-    private static SceneObject View(Scene scene, string name, Vector3 position, Vector3 lookAt) =>
-        CameraRig.Mount(scene, name, position, EulerAngles.FromQuaternion(Transform.LookRotation(lookAt - position, Vector3.UnitY)));
-
-    private static Animator Gate(Scene scene, string name, Vector3 hingePosition)
+    private static void Panel(RideStage stage, CarouselTestController controller, DayNight dayNight)
     {
-        var gate = scene.CreateObject(name);
-        gate.Transform.Position = hingePosition;
-        var leaf = scene.CreateObject("Hoja", gate);
-        var board = scene.CreateObject("Tabla", leaf);
-        board.Transform.LocalPosition = new Vector3(0, 0.6f, 0.6f);
-        board.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(0.06f, 1f, 1.2f)), Material = SandboxStage.Paint("Puerta", new Color(0.85f, 0.85f, 0.9f)) });
-        return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, 100f) });
-    }
-
-    private static void Panel(Scene scene, CarouselTestController controller, DayNight dayNight, CameraRigParts cameras)
-    {
-        var panel = OperatorPanel.Create(scene);
-        var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
-        cameras.ShowSelection(bar);
-        cameras.BindKeys(KeyBindings.Of(scene));
+        var panel = stage.Panel;
         var safety = panel.Section("Seguridad", "Safety");
         controller.EntryButton = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.ToggleEntry);
         controller.ExitButton = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, controller.ToggleExit);
@@ -135,11 +106,9 @@ public static class CarouselTestScene
         controller.StartButton = motor.Button("Marcha", "Start", "Start the ride", PanelKeys.Start, controller.StartRide);
         controller.StopButton = motor.Button("Paro", "Stop", "Stop the ride", PanelKeys.Stop, controller.StopRide);
 
+        // The test ride has no effects: its scene section holds the plain day and night switch.
         var view = panel.Section("Escena", "Scene", columns: 1);
         view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
-        panel.OpenAtStart(safety, motor, view, bar.Section);
-
-        // The test ride has no graphics toggles; its panels open as a ride's do from the menu.
-        ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, [], [safety.Ui, motor.Ui, view.Ui, bar.Section.Ui]);
+        stage.Finish(safety, motor, view);
     }
 }

@@ -4,7 +4,7 @@ using Feria.Engine.Animation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Game.Crowd;
-using Feria.Game.Sandbox;
+using static Feria.Game.Rides.Shared.RideParts;
 
 namespace Feria.Game.Rides.FerrisWheel;
 
@@ -33,30 +33,30 @@ public static class FerrisWheelCabin
         cabin.Transform.LocalPosition = new Vector3(0, cos, sin) * FerrisWheelScene.WheelRadius;
         cabin.Transform.Rotation = Quaternion.Identity;
 
-        var paint = SandboxStage.Paint($"Vagon {index}", colour);
-        var trim = SandboxStage.Paint("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f));
-        FerrisWheelScene.Part(scene, cabin, "Colgador", new Vector3(0, -0.3f, 0), Quaternion.Identity, Primitives.Cylinder(0.06f, 0.6f, 6), trim);
-        FerrisWheelScene.Part(scene, cabin, "Techo", new Vector3(0, -0.65f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width + 0.2f, 0.14f, Depth + 0.2f)), paint);
-        FerrisWheelScene.Part(scene, cabin, "Suelo", new Vector3(0, -Drop + 0.05f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width, 0.1f, Depth)), paint);
-        FerrisWheelScene.Part(scene, cabin, "Respaldo", new Vector3(0, -1.3f, (Depth / 2) - 0.05f), Quaternion.Identity, Primitives.Box(new Vector3(Width, 1.2f, 0.1f)), paint);
+        var paint = Paint($"Vagon {index}", colour);
+        var trim = Paint("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f));
+        Part(scene, cabin, "Colgador", new Vector3(0, -0.3f, 0), Quaternion.Identity, Primitives.Cylinder(0.06f, 0.6f, 6), trim);
+        Part(scene, cabin, "Techo", new Vector3(0, -0.65f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width + 0.2f, 0.14f, Depth + 0.2f)), paint);
+        Part(scene, cabin, "Suelo", new Vector3(0, -Drop + 0.05f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width, 0.1f, Depth)), paint);
+        Part(scene, cabin, "Respaldo", new Vector3(0, -1.3f, (Depth / 2) - 0.05f), Quaternion.Identity, Primitives.Box(new Vector3(Width, 1.2f, 0.1f)), paint);
         foreach (var x in new[] { -Width / 2, Width / 2 })
         {
-            FerrisWheelScene.Part(scene, cabin, "Lateral", new Vector3(x, -1.6f, 0), Quaternion.Identity, Primitives.Box(new Vector3(0.08f, 0.6f, Depth)), paint);
-            FerrisWheelScene.Part(scene, cabin, "Poste", new Vector3(x, -1.0f, -Depth / 2), Quaternion.Identity, Primitives.Box(new Vector3(0.08f, 0.7f, 0.08f)), trim);
+            Part(scene, cabin, "Lateral", new Vector3(x, -1.6f, 0), Quaternion.Identity, Primitives.Box(new Vector3(0.08f, 0.6f, Depth)), paint);
+            Part(scene, cabin, "Poste", new Vector3(x, -1.0f, -Depth / 2), Quaternion.Identity, Primitives.Box(new Vector3(0.08f, 0.7f, 0.08f)), trim);
         }
 
         var door = scene.CreateObject("Puerta", cabin);
         door.Transform.LocalPosition = new Vector3(-Width / 2, 0, -Depth / 2);
-        FerrisWheelScene.Part(scene, door, "Hoja", new Vector3(Width / 2, -1.62f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width, 0.55f, 0.06f)), trim);
+        Part(scene, door, "Hoja", new Vector3(Width / 2, -1.62f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width, 0.55f, 0.06f)), trim);
 
-        var seatPaint = SandboxStage.Paint("Asiento_Noria", new Color(0.3f, 0.2f, 0.15f));
+        var seatPaint = Paint("Asiento_Noria", new Color(0.3f, 0.2f, 0.15f));
         var bench = Primitives.Box(new Vector3(0.5f, 0.08f, 0.5f));
         for (var k = 0; k < FerrisWheelScene.SeatsPerCabin; k++)
         {
             var seat = scene.CreateObject($"Asiento {k}", cabin);
             seat.Transform.LocalPosition = new Vector3(-0.84f + (k * 0.56f), -Drop + 0.55f, 0.35f);
             seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            FerrisWheelScene.Part(scene, seat, "Cojin", new Vector3(0, -0.2f, 0), Quaternion.Identity, bench, seatPaint);
+            Part(scene, seat, "Cojin", new Vector3(0, -0.2f, 0), Quaternion.Identity, bench, seatPaint);
             gondola.Asientos.Add(seat.Transform);
         }
 

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Feria.Engine;
-using Feria.Engine.Audio;
 using Feria.Engine.Navigation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
-using Feria.Game.Plaza;
-using Feria.Game.Presentation;
-using Feria.Game.Sandbox;
+using Feria.Game.Rides.Shared;
+using static Feria.Game.Rides.Shared.RideParts;
 
 namespace Feria.Game.Rides.FerrisWheel;
 
@@ -33,9 +31,7 @@ public static class FerrisWheelScene
     /// <summary>The height of the axle above the plaza.</summary>
     public const float AxleHeight = WheelRadius + 2.4f;
 
-    private static readonly Color[] BulbColours = [new(1f, 0.85f, 0.3f), new(1f, 0.3f, 0.35f), new(0.35f, 0.6f, 1f)];
-
-    private const float RimOffset = 1.25f;       // half the distance between the two rims, along the axle
+    internal const float RimOffset = 1.25f;      // half the distance between the two rims, along the axle
     private const float FrameSpread = 4.6f;      // half the A-frame's footprint across the wheel
     private const float FrameOffset = 2.1f;      // A-frame legs either side of the wheel, along the axle
     private const float SpeedFactor = 3f;        // degrees per second per unit of set speed
@@ -53,14 +49,7 @@ public static class FerrisWheelScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var layout = new PlazaLayout { HalfSize = 24f, RideRadius = 1.3f, QueueHead = new Vector3(6.5f, 0, -5f), LaneLength = 8f, QueueLanes = 3, Exit = new Vector3(-6.5f, 0, -5f) };
-        var fx = StageLighting.Build(
-            scene,
-            target: new Vector3(0, AxleHeight, 0),
-            spotlights: [new(-8f, 0.4f, -8f), new(8f, 0.4f, -8f), new(-8f, 0.4f, 6f), new(8f, 0.4f, 6f)],
-            stageLights: [new(0, 4f, -4f), new(0, AxleHeight + 2f, -3f), layout.QueueHead + new Vector3(3, 4, 0)],
-            smokeAt: new Vector3(0, 0.3f, -2.5f));
-        var plaza = Fairground.Build(scene, layout);
+        var stage = RideStage.Begin(scene, FerrisWheelLook.Layout, FerrisWheelLook.Lighting);
         foreach (var x in new[] { -FrameSpread, FrameSpread })
         {
             foreach (var z in new[] { -FrameOffset, FrameOffset })
@@ -78,7 +67,7 @@ public static class FerrisWheelScene
         var wheel = Wheel(scene, axle);
         var wheelBody = wheel.AddComponent(new Rigidbody { IsKinematic = true, Mass = 4000f });
 
-        var targets = PlatformTargets(scene, plaza.Root);
+        var targets = PlatformTargets(scene, stage.Plaza.Root);
         var gondolas = new Gondolas_Class[Cabins];
         var cabins = new SceneObject[Cabins];
         var hinges = new HingeJoint[Cabins];
@@ -95,7 +84,7 @@ public static class FerrisWheelScene
         yield return 0.5f;
 
         // Boarding is steered per cabin, so the crowd may always move the queue's head in.
-        var people = RideCrowd.Build(scene, plaza, gondolas, SpawnInterval);
+        var people = stage.Crowd(gondolas, SpawnInterval);
         people.Entrada = true;
 
         var noria = scene.CreateObject("Noria").AddComponent(new Script_Noria
@@ -111,12 +100,12 @@ public static class FerrisWheelScene
 
         yield return 0.7f;
 
-        var bulbs = Bulbs(scene, wheel).Install(scene.CreateObject("Bombillas"));
-        fx.Script_Bombillas = bulbs;
-        FerrisWheelSkins.Install(scene, bulbs);
+        stage.Bulbs(FerrisWheelLook.Bulbs(scene, wheel));
+        stage.Skins(FerrisWheelSkins.All);
+        stage.Cameras(FerrisWheelLook.CameraPivot, FerrisWheelLook.Mounts(scene, cabins[0]));
         yield return 0.9f;
 
-        FerrisWheelControls.Build(scene, noria, people, cabins, fx, TopSpeed, bulbs);
+        FerrisWheelPanel.Build(stage, noria, people, TopSpeed);
     }
 
     /// <summary>The axle's orientation: local x along the world z (the turning axis), local y across the wheel along the world x, local z up.</summary>
@@ -129,8 +118,8 @@ public static class FerrisWheelScene
     private static SceneObject Wheel(Scene scene, SceneObject axle)
     {
         var wheel = scene.CreateObject("Rueda", axle);
-        var rimPaint = SandboxStage.Paint("Aro", new Color(0.92f, 0.15f, 0.2f));
-        var spokePaint = SandboxStage.Paint("Radio", new Color(0.96f, 0.96f, 0.92f));
+        var rimPaint = Paint("Aro", new Color(0.92f, 0.15f, 0.2f));
+        var spokePaint = Paint("Radio", new Color(0.96f, 0.96f, 0.92f));
         var toLocalX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
         foreach (var x in new[] { -RimOffset, RimOffset })
         {
@@ -144,7 +133,7 @@ public static class FerrisWheelScene
             }
         }
 
-        Part(scene, wheel, "Cubo", Vector3.Zero, toLocalX, Primitives.Cylinder(0.55f, 2 * RimOffset + 0.4f, 16), SandboxStage.Paint("Cubo", new Color(0.98f, 0.8f, 0.15f)));
+        Part(scene, wheel, "Cubo", Vector3.Zero, toLocalX, Primitives.Cylinder(0.55f, 2 * RimOffset + 0.4f, 16), Paint("Cubo", new Color(0.98f, 0.8f, 0.15f)));
         for (var i = 0; i < Cabins; i++)
         {
             var (sin, cos) = MathF.SinCos(CabinAngle(i));
@@ -154,32 +143,13 @@ public static class FerrisWheelScene
         return wheel;
     }
 
-    /// <summary>Bulbs round both rims, just outside them, and out along every spoke.</summary>
-    private static BulbRig Bulbs(Scene scene, SceneObject wheel)
-    {
-        var rows = new List<(SceneObject, Vector3[])>();
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var x = side * (RimOffset + 0.18f);
-            rows.Add((wheel, BulbRows.Ring(new Vector3(x, 0, 0), Vector3.UnitY, Vector3.UnitZ, WheelRadius + 0.35f, 96)));
-            for (var k = 0; k < 2 * Cabins; k++)
-            {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / Cabins);
-                var direction = new Vector3(0, cos, sin);
-                rows.Add((wheel, BulbRows.Line(new Vector3(x, 0, 0) + (direction * 0.8f), new Vector3(x, 0, 0) + (direction * WheelRadius), 12)));
-            }
-        }
-
-        return BulbRows.Lay(scene, BulbColours, [.. rows]);
-    }
-
     /// <summary>The angle of cabin <paramref name="index"/> round the axle, from the axle's local y toward its local z; cabin 0 hangs at the bottom.</summary>
     public static float CabinAngle(int index) => (-MathF.PI / 2) + (index * 2 * MathF.PI / Cabins);
 
     private static void Frame(Scene scene)
     {
         var frame = scene.CreateObject("Soporte");
-        var steel = SandboxStage.Paint("Soporte", new Color(0.15f, 0.35f, 0.85f));
+        var steel = Paint("Soporte", new Color(0.15f, 0.35f, 0.85f));
         var lean = MathF.Atan2(FrameSpread, AxleHeight);
         var length = MathF.Sqrt((FrameSpread * FrameSpread) + (AxleHeight * AxleHeight));
         foreach (var z in new[] { -FrameOffset, FrameOffset })
@@ -194,9 +164,9 @@ public static class FerrisWheelScene
             brace.GetComponent<MeshRenderer>()!.IsStatic = true;
         }
 
-        var shaft = Part(scene, frame, "Eje_Soporte", new Vector3(0, AxleHeight, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), Primitives.Cylinder(0.25f, (2 * FrameOffset) + 0.6f, 12), SandboxStage.Paint("Eje", new Color(0.8f, 0.8f, 0.85f)));
+        var shaft = Part(scene, frame, "Eje_Soporte", new Vector3(0, AxleHeight, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), Primitives.Cylinder(0.25f, (2 * FrameOffset) + 0.6f, 12), Paint("Eje", new Color(0.8f, 0.8f, 0.85f)));
         shaft.GetComponent<MeshRenderer>()!.IsStatic = true;
-        var platform = Part(scene, frame, "Plataforma", new Vector3(0, 0.03f, -0.6f), Quaternion.Identity, Primitives.Box(new Vector3(4.4f, 0.06f, 3.6f)), SandboxStage.Paint("Plataforma", new Color(0.95f, 0.85f, 0.55f)));
+        var platform = Part(scene, frame, "Plataforma", new Vector3(0, 0.03f, -0.6f), Quaternion.Identity, Primitives.Box(new Vector3(4.4f, 0.06f, 3.6f)), Paint("Plataforma", new Color(0.95f, 0.85f, 0.55f)));
         platform.GetComponent<MeshRenderer>()!.IsStatic = true;
     }
 
@@ -206,10 +176,7 @@ public static class FerrisWheelScene
         var targets = new List<Transform>(SeatsPerCabin);
         for (var k = 0; k < SeatsPerCabin; k++)
         {
-            var target = scene.CreateObject($"Target_Vagon {k}", root);
-            target.Transform.Position = new Vector3(-0.9f + (k * 0.6f), 0, -1.9f);
-            target.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.45f, 2f, 0.45f), Center = new Vector3(0, 1, 0) });
-            targets.Add(target.Transform);
+            targets.Add(SeatTarget(scene, root, $"Target_Vagon {k}", new Vector3(-0.9f + (k * 0.6f), 0, -1.9f), 0.45f));
         }
 
         return targets;
@@ -219,18 +186,6 @@ public static class FerrisWheelScene
     {
         var source = scene.CreateObject(name);
         source.Transform.Position = position;
-        var key = $"Noria.{name}";
-        var clip = scene.Host.Audio.Clips.GetOrCreate(key, () => Synth.MotorHum(key, frequency: frequency, roughness: 0.2f));
-        source.AddComponent(new AudioSource { Clip = clip, Loop = true, PlayOnAwake = true, Volume = 0f, SpatialBlend = 1f });
-        return source.AddComponent(new Sound_Velocity { Velocidad_Maxima = TopSpeed });
-    }
-
-    internal static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 localPosition, Quaternion localRotation, Mesh mesh, Material material)
-    {
-        var part = scene.CreateObject(name, parent);
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalRotation = localRotation;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-        return part;
+        return MotorHum(source, $"Noria.{name}", frequency, roughness: 0.2f, TopSpeed, spatial: true);
     }
 }

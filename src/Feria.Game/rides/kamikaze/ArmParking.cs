@@ -11,7 +11,7 @@ namespace Feria.Game.Rides.Kamikaze;
 public sealed class ArmParking : Behaviour
 {
     /// <summary>Degrees per second at which the parked arm swings home.</summary>
-    public float Velocidad_Regreso = 20f;
+    public float ReturnSpeed = 20f;
 
     public Script_Rotacion? Rotacion;
 
@@ -22,23 +22,23 @@ public sealed class ArmParking : Behaviour
             return;
         }
 
-        var paso = Velocidad_Regreso * (float)Time.DeltaTime;
-        foreach (var parte in Rotacion.Mecanismo)
+        var step = ReturnSpeed * (float)Time.DeltaTime;
+        foreach (var part in Rotacion.Mecanismo)
         {
-            if (parte.Mecanismo is not { } pieza)
+            if (part.Mecanismo is not { } turned)
             {
                 continue;
             }
 
-            var angulos = pieza.LocalEulerAngles;
-            var grados = angulos.Y > 180f ? angulos.Y - 360f : angulos.Y;
-            if (grados == 0f)
+            var angles = turned.LocalEulerAngles;
+            var degrees = angles.Y > 180f ? angles.Y - 360f : angles.Y;
+            if (degrees == 0f)
             {
                 continue;
             }
 
-            var nuevo = MathF.Abs(grados) <= paso ? 0f : grados - (MathF.Sign(grados) * paso);
-            pieza.LocalEulerAngles = angulos with { Y = nuevo < 0f ? nuevo + 360f : nuevo };
+            var next = MathF.Abs(degrees) <= step ? 0f : degrees - (MathF.Sign(degrees) * step);
+            turned.LocalEulerAngles = angles with { Y = next < 0f ? next + 360f : next };
         }
     }
 }

@@ -1,3 +1,4 @@
+using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Game.App;
 using Feria.Game.Crowd;
@@ -36,9 +37,10 @@ public sealed class KamikazeTests
         var riders = gondola.Personas_en_Gondola.ToList();
         Assert.All(riders, r => Assert.Contains(r.Transform.Parent, gondola.Asientos));
         Assert.False(op.Motor_Button.Interactable, "the entry is still open");
-        var lamps = op.SceneObject.GetComponent<KamikazeLamps>()!;
-        Assert.True(lamps.Entrada_Activo!.ActiveSelf && lamps.Arneses_Activo!.ActiveSelf);
-        Assert.False(lamps.Motor_Activo!.ActiveSelf);
+        SceneObject Lamp(string name) => harness.Scene.FindAll<Transform>(includeInactive: true).Single(t => t.Name == name).SceneObject;
+        var (entryLamp, harnessLamp, motorLamp) = (Lamp("Entrada_Activo"), Lamp("Arneses_Activo"), Lamp("Motor_Activo"));
+        Assert.True(entryLamp.ActiveSelf && harnessLamp.ActiveSelf);
+        Assert.False(motorLamp.ActiveSelf);
 
         op.Entrada_Fun();
         harness.Step();
@@ -56,8 +58,8 @@ public sealed class KamikazeTests
         Assert.All(riders, r => Assert.True(r.Sentado_Vagon_Levantar_Brazos_Anim));
         harness.StepUntil(() => op.Grados_Gondola is > 90f and < 270f, 10);
         Assert.False(op.Arneses_Panel_Button.Interactable, "the gondola is away from the platform");
-        Assert.True(lamps.Motor_Activo.ActiveSelf);
-        Assert.False(lamps.Entrada_Activo.ActiveSelf || lamps.Arneses_Activo.ActiveSelf);
+        Assert.True(motorLamp.ActiveSelf);
+        Assert.False(entryLamp.ActiveSelf || harnessLamp.ActiveSelf);
         Assert.All(riders, r => Assert.Contains(r.Transform.Parent, gondola.Asientos));
 
         op.Velocidad_Fun(0f);

@@ -6,7 +6,7 @@ using Feria.Engine.Ui;
 namespace Feria.Game.App;
 
 /// <summary>What the main menu's behaviours need from their scene, checked before any player sees it.</summary>
-internal static class MenuContentCheck
+internal static class MenuCheck
 {
     public static void Check(Scene scene, List<string> problems)
     {

@@ -1,9 +1,9 @@
 using Feria.Engine;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>Finds what a trailer script drives, or says what the scene lacks.</summary>
-internal static class SceneLookup
+public static class SceneLookup
 {
     /// <summary>The <typeparamref name="T"/> on the object named <paramref name="name"/>.</summary>
     public static T Require<T>(Scene scene, string name)

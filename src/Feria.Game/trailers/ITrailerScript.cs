@@ -1,9 +1,9 @@
 using Feria.Engine;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>How one ride is filmed: the operator's cycle, the shots between its moves, and the icon.</summary>
-internal interface ITrailerScript
+public interface ITrailerScript
 {
     /// <summary>The ride's scene name, which is also its folder in the content.</summary>
     string Title { get; }

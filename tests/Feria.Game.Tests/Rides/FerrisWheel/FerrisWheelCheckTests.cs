@@ -5,7 +5,7 @@ using Feria.Game.Rides.FerrisWheel;
 
 namespace Feria.Game.Tests.Rides.FerrisWheel;
 
-public sealed class NoriaContentCheckTests
+public sealed class FerrisWheelCheckTests
 {
     [Fact]
     public void A_faulty_wheel_is_reported_field_by_field()
@@ -25,7 +25,7 @@ public sealed class NoriaContentCheckTests
                 Vagones_Obj = [loose, free],
             });
         });
-        var problems = ContentCheck.Problems(new SceneHarness(registry, "Faulty", HostServices.Headless()).Scene);
+        var problems = SceneCheck.Problems(new SceneHarness(registry, "Faulty", HostServices.Headless()).Scene);
 
         string[] expected =
         [

@@ -7,7 +7,7 @@ using Feria.Game.Rides.Kamikaze;
 
 namespace Feria.Game.Tests.Rides.Kamikaze;
 
-public sealed class KamikazeContentCheckTests
+public sealed class KamikazeCheckTests
 {
     [Fact]
     public void A_kamikaze_missing_its_references_is_reported_by_field()
@@ -16,7 +16,7 @@ public sealed class KamikazeContentCheckTests
         registry.Register("Bare", scene => scene.CreateObject("Kamikaze").AddComponent(new Kamikaze_Script()));
         var harness = new SceneHarness(registry, "Bare", HostServices.Headless());
 
-        var problems = ContentCheck.Problems(harness.Scene);
+        var problems = SceneCheck.Problems(harness.Scene);
         Assert.Contains("Bare: Kamikaze Kamikaze_Script.Rotacion is not set", problems);
         Assert.Contains("Bare: Kamikaze Kamikaze_Script.Arneses_Panel_Button is not set", problems);
         Assert.Equal(11, problems.Count);
@@ -37,7 +37,7 @@ public sealed class KamikazeContentCheckTests
         });
         var harness = new SceneHarness(registry, "Stuck", HostServices.Headless());
 
-        var problems = ContentCheck.Problems(harness.Scene);
+        var problems = SceneCheck.Problems(harness.Scene);
         Assert.Contains(problems, p => p.StartsWith("Stuck: Kamikaze Kamikaze_Script.Gondola \"Gondola\" is not turned by the drive", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("Stuck: Kamikaze Kamikaze_Script.Entrada_Anim has no bool parameter \"Abrir\"", StringComparison.Ordinal));
         Assert.Contains("Stuck: Kamikaze Kamikaze_Script.People.Gondolas is empty; the ride needs its gondola record", problems);

@@ -1,7 +1,7 @@
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>What a step of a trailer script does.</summary>
-internal enum TrailerStepKind
+public enum TrailerStepKind
 {
     /// <summary>Runs an action once, at once.</summary>
     Do,

@@ -2,10 +2,10 @@ using Feria.Engine;
 using Feria.Engine.Rendering;
 using Feria.Game.Presentation;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>Day and night for a trailer, through whatever day-and-night switch the scene has.</summary>
-internal static class TrailerLighting
+public static class TrailerLighting
 {
     /// <summary>
     /// Lights <paramref name="scene"/> for the night (or the day) and holds it there; by night the

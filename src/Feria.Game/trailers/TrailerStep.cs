@@ -1,7 +1,7 @@
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>One step of a trailer script; made by the factory methods.</summary>
-internal sealed class TrailerStep
+public sealed class TrailerStep
 {
     private TrailerStep(TrailerStepKind kind, string what)
     {

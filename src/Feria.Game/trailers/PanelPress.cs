@@ -1,9 +1,9 @@
 using Feria.Game.Panel;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>Presses a ride's panel button as a player's tap would, so a trailer never shows the panel's interlocks broken.</summary>
-internal static class PanelPress
+public static class PanelPress
 {
     /// <summary>Taps <paramref name="button"/>; throws when it is missing or refuses the tap.</summary>
     public static void Tap(PanelButton? button, string what)

@@ -2,15 +2,15 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
 using Feria.Game.Crowd;
-using Feria.Game.Rides.FerrisWheel;
+using Feria.Game.Trailers;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Rides.FerrisWheel;
 
 /// <summary>
 /// The Ferris Wheel's trailer: riders stepping into the platform cabin by day, the wheel turning,
 /// then by night the lit wheel from below and the fair from further back.
 /// </summary>
-internal sealed class FerrisWheelTrailer : ITrailerScript
+public sealed class FerrisWheelTrailer : ITrailerScript
 {
     private const float CruiseSpeed = 5f;   // the slider's top
     private static readonly Vector3 Platform = new(0, 0, -1.5f);

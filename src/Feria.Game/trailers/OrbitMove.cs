@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>
 /// A camera move for one shot: the camera travels round <see cref="Centre"/> on a flattened arc,
@@ -9,7 +9,7 @@ namespace Feria.Desktop.Recording;
 /// seen from above. Progress is eased a little at both ends, so a shot starts and stops gently
 /// without ever standing still.
 /// </summary>
-internal sealed record OrbitMove(Vector3 Centre, (float From, float To) Bearing, (float From, float To) Distance, (float From, float To) Height, (float From, float To) LookHeight, float FieldOfView = 50f)
+public sealed record OrbitMove(Vector3 Centre, (float From, float To) Bearing, (float From, float To) Distance, (float From, float To) Height, (float From, float To) LookHeight, float FieldOfView = 50f)
 {
     /// <summary>A still camera: the same pose from start to end.</summary>
     public static OrbitMove Still(Vector3 centre, float bearing, float distance, float height, float lookHeight, float fieldOfView = 50f) =>

@@ -1,9 +1,9 @@
 using Feria.Engine;
 using Feria.Engine.Rendering;
 
-namespace Feria.Game.Sandbox;
+namespace Feria.Game.Presentation;
 
-/// <summary>Switches a sandbox between day and night: the sun, the sky, the ambient light and the lamps.</summary>
+/// <summary>Switches a plain stage (a sandbox, the test ride, the menu's backdrop) between day and night: the sun, the sky, the ambient light and the lamps.</summary>
 public sealed class DayNight : Behaviour, ITimeOfDay
 {
     /// <summary>The sun of the scene.</summary>

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Game.Crowd;
-using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Trailers;
 
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Rides.Kamikaze;
 
 /// <summary>
 /// The Kamikaze's trailer: riders climbing aboard by day, the arm starting to swing, then by night
 /// the gondola looping over the tower, and the fair from further back.
 /// </summary>
-internal sealed class KamikazeTrailer : ITrailerScript
+public sealed class KamikazeTrailer : ITrailerScript
 {
     private const float SwingSpeed = 60f;   // degrees a second: the arm reaches the top soon after the cut
     private const float LoopSpeed = 90f;    // the panel's fastest

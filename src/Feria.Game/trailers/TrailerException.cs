@@ -1,4 +1,4 @@
-namespace Feria.Desktop.Recording;
+namespace Feria.Game.Trailers;
 
 /// <summary>A trailer could not be made: the scene did not do what its script waited for, or the script is wrong.</summary>
-internal sealed class TrailerException(string message) : Exception(message);
+public sealed class TrailerException(string message) : Exception(message);

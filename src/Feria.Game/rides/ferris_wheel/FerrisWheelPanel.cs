@@ -1,0 +1,58 @@
+using Feria.Engine.Ui;
+using Feria.Game.Crowd;
+using Feria.Game.Panel;
+using Feria.Game.Rides.Shared;
+
+namespace Feria.Game.Rides.FerrisWheel;
+
+/// <summary>
+/// The wheel's own panel sections: "Safety" with loading, unloading and the safety bars, "Motor"
+/// with the speed slider and reverse, their lamps, and the harness action they share.
+/// </summary>
+public static class FerrisWheelPanel
+{
+    private const float SpeedStep = 0.5f;    // one key press on the speed
+
+    /// <summary>Builds the sections on <paramref name="stage"/>'s panel, binds them to <paramref name="noria"/> and finishes the panel.</summary>
+    public static void Build(RideStage stage, Script_Noria noria, Script_People people, float topSpeed)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        ArgumentNullException.ThrowIfNull(noria);
+        ArgumentNullException.ThrowIfNull(people);
+        var panel = stage.Panel;
+
+        var safety = panel.Section("Seguridad", "Safety");
+        noria.Boton_Entrada = safety.Button("Entrada", "Loading", "Open the platform cabin for boarding, or stop loading", PanelKeys.Entry, noria.Entrada_Button_Fun);
+        noria.Boton_Salida = safety.Button("Salida", "Unloading", "Open the platform cabin for its riders to leave, or stop unloading", PanelKeys.Exit, noria.Salida_Button_Fun);
+        noria.Boton_Arneses = safety.Button("Arneses", "Safety bars", "Lock or release every cabin's safety bar", PanelKeys.Harness, () => ToggleHarnesses(people), span: 2);
+
+        var motor = panel.Section("Motor", "Motor", columns: 1);
+        var speed = motor.Slider("Velocidad", "Speed", "Drag to set the wheel's speed", 0f, topSpeed, noria.Velocidad_Button_Fun);
+        noria.Boton_Engine = PanelButton.Of(speed);
+        KeyBindings.Of(stage.Scene).BindStep(speed, PanelKeys.Slower, PanelKeys.Faster, SpeedStep, "Slower / faster");
+        var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, noria.Invertir_Button_Fun);
+
+        noria.Boton_Entrada.Lamp("Entrada_Activo", () => noria.Carga);
+        noria.Boton_Salida.Lamp("Salida_Activo", () => noria.Descarga);
+        noria.Boton_Arneses.Lamp("Arneses_Activo", () => people.Gondolas is [{ Gondola_Arnes: true }, ..]);
+        reverse.Lamp("Invertir_Activo", () => noria.Invertir_Rotacion);
+
+        stage.Finish(safety, motor);
+    }
+
+    /// <summary>The harness action: every cabin's safety bar follows the first one's, turned over.</summary>
+    public static void ToggleHarnesses(Script_People people)
+    {
+        ArgumentNullException.ThrowIfNull(people);
+        if (people.Gondolas.Length == 0)
+        {
+            return;
+        }
+
+        var locked = !people.Gondolas[0].Gondola_Arnes;
+        foreach (var gondola in people.Gondolas)
+        {
+            gondola.Gondola_Arnes = locked;
+        }
+    }
+}
