@@ -3,6 +3,7 @@ using System.Globalization;
 using Feria.Engine.Hosting;
 using Feria.Engine.Web;
 using Feria.Game.App;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Bench;
 
@@ -126,7 +127,7 @@ public static class GateBenchmark
             return bytes;
         }
 
-        foreach (var title in new[] { "Ferris Wheel", "Kamikaze" })
+        foreach (var title in RideList.All.Select(r => r.Title))
         {
             yield return new($"{title}/trailer.clip", Noise(TrailerBytes));
             yield return new($"{title}/icon.png", Noise(IconBytes));

@@ -4,8 +4,7 @@ using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Game;
 using Feria.Game.Presentation;
-using Feria.Game.Rides.FerrisWheel;
-using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Bench;
 
@@ -44,7 +43,7 @@ public static class LightingBenchmark
             Report(output, "stage", count, on => Stage(count, on));
         }
 
-        foreach (var ride in new[] { KamikazeScene.Name, FerrisWheelScene.Name })
+        foreach (var ride in RideList.All.Select(r => r.Title))
         {
             Report(output, ride, -1, on => Ride(ride, on));
         }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Feria.Engine.Clips;
 using Feria.Engine.Hosting;
 using Feria.Engine.Web;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Game.Tests.Content;
 
@@ -61,12 +62,11 @@ public sealed class ContentBundleTests
     }
 
     [Fact]
-    public void Every_ride_folder_is_a_registered_scene_whose_trailer_and_icon_the_game_can_open()
+    public void Every_ride_of_the_list_has_a_folder_whose_trailer_and_icon_the_game_can_open()
     {
         var registry = FeriaScenes.CreateRegistry();
         var titles = Directory.GetDirectories(Path.Combine(ContentFolder, "rides")).Select(Path.GetFileName).ToList();
-        Assert.Contains("Kamikaze", titles);
-        Assert.Contains("Ferris Wheel", titles);
+        Assert.Equal(RideList.All.Select(r => r.Title).Order(StringComparer.Ordinal), titles.Order(StringComparer.Ordinal));
         var library = new ContentLibrary();
         foreach (var (name, bytes) in CommittedEntries())
         {

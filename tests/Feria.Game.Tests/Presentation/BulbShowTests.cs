@@ -4,8 +4,7 @@ using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game.Panel;
 using Feria.Game.Presentation;
-using Feria.Game.Rides.FerrisWheel;
-using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Tests.Rides;
 
 namespace Feria.Game.Tests.Presentation;
 
@@ -152,10 +151,8 @@ public sealed class BulbShowTests
         }
     }
 
-    public static TheoryData<string> Rides => [KamikazeScene.Name, FerrisWheelScene.Name];
-
     [Theory]
-    [MemberData(nameof(Rides))]
+    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
     public void Each_ride_carries_a_show_whose_two_panel_buttons_flip_it_and_their_lamps(string ride)
     {
         var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, HostServices.Headless());

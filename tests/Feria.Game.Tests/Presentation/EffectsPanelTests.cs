@@ -3,18 +3,15 @@ using Feria.Engine.Rendering;
 using Feria.Game.App;
 using Feria.Game.Panel;
 using Feria.Game.Presentation;
-using Feria.Game.Rides.FerrisWheel;
-using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Tests.Rides;
 
 namespace Feria.Game.Tests.Presentation;
 
 [Collection(MainMenuStatics.Name)]
 public sealed class EffectsPanelTests
 {
-    public static TheoryData<string> Rides => [KamikazeScene.Name, FerrisWheelScene.Name];
-
     [Theory]
-    [MemberData(nameof(Rides))]
+    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
     public void Each_rides_effects_buttons_drive_its_lighting_and_their_marks(string ride)
     {
         Main_Menu_Script.Main_Menu_Active = false;
@@ -78,7 +75,7 @@ public sealed class EffectsPanelTests
     }
 
     [Theory]
-    [MemberData(nameof(Rides))]
+    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
     public void A_ride_entered_from_the_menu_for_the_first_time_switches_its_graphics_on_and_opens_its_panels(string ride)
     {
         Main_Menu_Script.Main_Menu_Active = true;

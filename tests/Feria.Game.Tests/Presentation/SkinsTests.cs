@@ -4,8 +4,8 @@ using Feria.Engine.Rendering;
 using Feria.Engine.Resources;
 using Feria.Game.Panel;
 using Feria.Game.Presentation;
-using Feria.Game.Rides.FerrisWheel;
-using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Rides.Shared;
+using Feria.Game.Tests.Rides;
 
 namespace Feria.Game.Tests.Presentation;
 
@@ -131,15 +131,14 @@ public sealed class SkinsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KamikazeScene.Name)]
-    [InlineData(FerrisWheelScene.Name)]
+    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
     public void Every_shipped_skin_loads_through_the_rides_skin_buttons(string ride)
     {
         var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, HostServices.Headless());
         harness.Step();
         var skins = harness.Scene.FindFirst<Skins_Script>()!;
         var buttons = harness.Scene.FindAll<PanelButton>(includeInactive: true).Where(b => b.Name.StartsWith("Skin_", StringComparison.Ordinal)).ToList();
-        Assert.Equal(3, SkinPanel.Offered(harness.Scene));
+        Assert.Equal(RideList.Find(ride)!.Skins.Schemes.Count, SkinPanel.Offered(harness.Scene));
 
         for (var skin = 2; skin >= 0; skin--)
         {
