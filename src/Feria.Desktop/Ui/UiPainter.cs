@@ -185,14 +185,14 @@ internal sealed class UiPainter : IDisposable
     /// <summary>A small padlock at the right end of a control that takes no input.</summary>
     private static void PaintLock(Rectangle screen)
     {
-        var size = Math.Min(screen.Height * 0.55f, screen.Width * 0.3f);
+        var size = Math.Min(screen.Height * 0.4f, screen.Width * 0.3f);
         if (size < 8f)
         {
             return;
         }
 
         var colour = ControlLook.ToRaylib(ControlLook.LockColour);
-        var centreX = screen.X + screen.Width - (size * 0.5f) - (screen.Height * 0.22f);
+        var centreX = screen.X + screen.Width - (size * 0.5f) - (screen.Height * 0.15f);
         var top = screen.Y + ((screen.Height - size) * 0.5f);
         var body = new Rectangle(centreX - (size * 0.4f), top + (size * 0.42f), size * 0.8f, size * 0.58f);
         var shackleRadius = size * 0.27f;

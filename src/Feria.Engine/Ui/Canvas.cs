@@ -15,6 +15,7 @@ namespace Feria.Engine.Ui;
 public sealed class Canvas : Component
 {
     private float _matchWidthOrHeight;
+    private float _contentScale = 1f;
 
     /// <summary>The screen size the layout is authored for, in pixels.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
@@ -38,7 +39,17 @@ public sealed class Canvas : Component
     /// <summary>The camera a world-space canvas is seen through; without one it takes no pointers.</summary>
     public Camera? WorldCamera { get; set; }
 
-    /// <summary>Screen pixels per canvas unit (1 for a world-space canvas), times the screen's <see cref="Screen.UiScale"/>.</summary>
+    /// <summary>
+    /// A further factor, above 0 and at most 1, by which an overlay canvas's content shrinks: a
+    /// layout too large for the screen at the player's interface size fits itself with it.
+    /// </summary>
+    public float ContentScale
+    {
+        get => _contentScale;
+        set => _contentScale = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 1f) : 1f;
+    }
+
+    /// <summary>Screen pixels per canvas unit (1 for a world-space canvas), times the screen's <see cref="Screen.UiScale"/> and the <see cref="ContentScale"/>.</summary>
     public float ScaleFactor
     {
         get
@@ -58,7 +69,7 @@ public sealed class Canvas : Component
             var logWidth = Math.Log2(screen.Width / reference.X);
             var logHeight = Math.Log2(screen.Height / reference.Y);
             var playerScale = float.IsFinite(screen.UiScale) && screen.UiScale > 0f ? screen.UiScale : 1f;
-            return (float)Math.Pow(2.0, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight)) * playerScale;
+            return (float)Math.Pow(2.0, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight)) * playerScale * _contentScale;
         }
     }
 

@@ -24,9 +24,8 @@ public static class ConfigurationPanel
     /// <summary>
     /// Builds the configuration under <paramref name="canvas"/>. <paramref name="graficos"/> are the
     /// graphics toggle buttons, the shadows toggle first and the 3D-light toggle (if any) second;
-    /// <paramref name="controles"/> are the panels opened when the ride is entered from the main menu.
-    /// A control panel the operator panel also opens at start is left to the configuration first,
-    /// so entering from the menu never opens and closes it again in the same frame.
+    /// <paramref name="controles"/> are the panels opened when the ride is entered from the main menu
+    /// (a ride on its own opens none: their handles stay on screen).
     /// </summary>
     public static Main_Menu_Configuration_Script Build(Scene scene, SceneObject canvas, IReadOnlyList<Button> graficos, IReadOnlyList<Script_Ui_Open> controles)
     {
@@ -57,31 +56,12 @@ public static class ConfigurationPanel
         script.Salir_Main_Menu = back.SceneObject;
         script.Controles = [.. controles];
         script.Graficos = [.. graficos];
-        TakeOverOpening(scene, root, script.Controles);
         return script;
     }
 
     private static float MenuWidth => (2f * PanelLook.Padding) + PanelLook.CellWidth;
 
     private static float MenuHeight => (2f * PanelLook.Padding) + PanelLook.CellHeight;
-
-    // Abrir flips a panel, so a panel opened at start by the operator panel and then by the
-    // configuration would end closed. Opening it at start after the configuration has had its turn
-    // (an opener made after the configuration runs after it) opens it once either way.
-    private static void TakeOverOpening(Scene scene, SceneObject root, Script_Ui_Open[] controles)
-    {
-        var taken = new List<Script_Ui_Open>();
-        foreach (var opener in scene.FindAll<PanelOpener>(includeInactive: true))
-        {
-            taken.AddRange(opener.Paneles.Where(p => controles.Contains(p) && !taken.Contains(p)));
-            opener.Paneles = [.. opener.Paneles.Where(p => !controles.Contains(p))];
-        }
-
-        if (taken.Count > 0)
-        {
-            root.AddComponent(new PanelOpener { Paneles = [.. taken] });
-        }
-    }
 
     private static UiRect Corner(SceneObject obj, Vector2 size, Vector2 position)
     {

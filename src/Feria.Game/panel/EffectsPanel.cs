@@ -1,4 +1,3 @@
-using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
 using Feria.Game.Presentation;
@@ -52,8 +51,8 @@ public static class EffectsPanel
             fx.Dia_Auto_Boton(false);
             fx.Dia_Boton();
         });
-        var sun = Icon(day, "Sol_Icono", SunColour);
-        var moon = Icon(day, "Luna_Icono", MoonColour);
+        var sun = day.Mark("Sol_Icono", SunColour);
+        var moon = day.Mark("Luna_Icono", MoonColour);
         sun.SetActive(fx.Dia);
         moon.SetActive(!fx.Dia);
         fx.Sol_Luna_Icono = [sun, moon];
@@ -62,7 +61,7 @@ public static class EffectsPanel
         fx.Sola_Auto_Boton_Var = auto.Lamp("Dia_Auto_Activo");
         fx.Sola_Auto_Boton_Var.SetActive(fx.Dia_Noche);
 
-        Spotlights(section.SubMenu("Focos", "Spotlights", "Open the spotlight controls", null, columns: 3), fx);
+        Spotlights(section.SubMenu("Focos", "Spotlights", "Open the spotlight controls", null, columns: 5), fx);
         return Options(section.SubMenu("Opciones", "Options", "Open shadows, 3D bulbs, sound, photo and quit", null, columns: 3), fx, capture);
     }
 
@@ -116,29 +115,10 @@ public static class EffectsPanel
         return [shadows.Button, bulbs.Button];
     }
 
-    // A small coloured square in the button's top right corner.
-    private static SceneObject Icon(PanelButton button, string name, Color colour)
-    {
-        var icon = button.SceneObject.Scene.CreateObject(name, button.SceneObject);
-        var rect = icon.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.One;
-        rect.AnchoredPosition = new Vector2(-8f, -8f);
-        rect.SizeDelta = new Vector2(PanelLook.LampSize * 1.4f, PanelLook.LampSize * 1.4f);
-        icon.AddComponent(new Image { Color = colour, RaycastTarget = false });
-        return icon;
-    }
-
-    // A red cross over the button's right end: the thing it switches is off.
+    // A red bar along the button's top: the thing it switches is off.
     private static SceneObject OffMark(PanelButton button, string name, bool shown)
     {
-        var mark = button.SceneObject.Scene.CreateObject(name, button.SceneObject);
-        var rect = mark.AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(1f, 0f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.AnchoredPosition = new Vector2(-6f, 0f);
-        rect.SizeDelta = new Vector2(28f, 0f);
-        mark.AddComponent(new Label { Text = "X", FontSize = PanelLook.CaptionSize, Color = OffMarkColour, Alignment = TextAlignment.Center });
+        var mark = button.Mark(name, OffMarkColour);
         mark.SetActive(shown);
         return mark;
     }

@@ -1,23 +1,24 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
-using Feria.Game.App;
 
 namespace Feria.Game.Panel;
 
 /// <summary>
-/// Builds the operator panel of a ride scene: an overlay canvas "Canvas" holding "Panel", whose
-/// sections slide in from the bottom edge side by side (safety, motor, the ride's own), a camera
-/// bar in the top-right corner, and two corner buttons that open every section or close them all.
-/// Controls are named by the ride and found at "Canvas/Panel/Section/Name".
+/// Builds the operator console of a ride scene: an overlay canvas "Canvas" holding "Panel", whose
+/// sections stand side by side in a strip docked along the bottom edge (the ride's own, the scene's,
+/// the cameras'), each with its handle; sub-menus that pop up above the strip beside their opener,
+/// one at a time; a status line at the top that tells the player what to do next; and a tab that
+/// hides the whole interface and shows it again. Controls are named by the ride and found at
+/// "Canvas/Panel/Section/Name".
 /// </summary>
 /// <example>
 /// <code>
 /// var panel = OperatorPanel.Create(scene);
 /// var safety = panel.Section("Seguridad", "Safety");
 /// controller.Entrada = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.Entrada_Fun);
-/// panel.Section("Motor", "Motor", columns: 3).SpeedButtons("Velocidad", [0, 5, 10], controller.Velocidad_Fun);
-/// panel.OpenAtStart(safety);
+/// panel.Section("Motor", "Motor", columns: 3).SpeedButtons("Velocidad", [0, 5, 10], controller.Velocidad_Fun, "°/s");
+/// panel.StatusLine(() => controller.Entrada ? "Close the entry to start" : "Open the entry to let visitors board");
 /// </code>
 /// </example>
 public sealed class OperatorPanel
@@ -27,16 +28,14 @@ public sealed class OperatorPanel
 
     private readonly List<PanelSection> _sections = [];
     private readonly List<PanelSection> _subMenus = [];
-    private float _nextBottomX = PanelLook.Margin;
-    private float _nextTopX = -PanelLook.Margin;
 
-    private OperatorPanel(Scene scene, Canvas canvas, SceneObject root, Script_Cerar_Menu menu)
+    private OperatorPanel(Scene scene, Canvas canvas, SceneObject root)
     {
         Scene = scene;
         Canvas = canvas;
         Root = root;
-        Menu = menu;
         Lamps = root.AddComponent<LampBinding>();
+        Layout = root.AddComponent(new ConsoleLayout { Panel = this });
     }
 
     /// <summary>The scene the panel is built in.</summary>
@@ -48,22 +47,25 @@ public sealed class OperatorPanel
     /// <summary>The object "Canvas/Panel" the sections hang from.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>Opens every section at once, or closes them all with their sub-menus.</summary>
-    public Script_Cerar_Menu Menu { get; }
-
     /// <summary>Shows the panel's indicator lamps from the ride's state.</summary>
     public LampBinding Lamps { get; }
 
-    /// <summary>The top-level sections, in the order made.</summary>
+    /// <summary>Lays the console out for the screen, and hides or shows it.</summary>
+    public ConsoleLayout Layout { get; }
+
+    /// <summary>The top-level sections, in the order made: left to right along the strip.</summary>
     public IReadOnlyList<PanelSection> Sections => _sections;
 
-    /// <summary>The corner button that opens every section (or closes them all when any is open).</summary>
-    public PanelButton AllButton { get; private set; } = null!;
+    /// <summary>Every sub-menu, in the order made.</summary>
+    public IReadOnlyList<PanelSection> SubMenus => _subMenus;
 
-    /// <summary>The corner button that closes every section.</summary>
-    public PanelButton CloseButton { get; private set; } = null!;
+    /// <summary>The tab that hides the interface and shows it again.</summary>
+    public PanelButton InterfaceButton { get; private set; } = null!;
 
-    /// <summary>Makes the canvas and the empty panel in a scene.</summary>
+    /// <summary>The status line's label, or null until <see cref="StatusLine"/> is called.</summary>
+    public Label? Status { get; private set; }
+
+    /// <summary>Makes the canvas and the empty console in a scene.</summary>
     public static OperatorPanel Create(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -75,41 +77,28 @@ public sealed class OperatorPanel
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        var panel = new OperatorPanel(scene, canvas, root, root.AddComponent<Script_Cerar_Menu>());
-        panel.CornerButtons();
+        var panel = new OperatorPanel(scene, canvas, root);
+        panel.InterfaceTab();
         return panel;
     }
 
     /// <summary>
-    /// Adds a section hidden behind an edge, with a handle captioned <paramref name="caption"/> that
-    /// stays on screen and opens or closes it (from the keyboard too, when <paramref name="key"/> is given).
+    /// Adds a section to the strip, after the ones made before it, with a handle captioned
+    /// <paramref name="caption"/> that stays on screen and opens or closes it (from the keyboard
+    /// too, when <paramref name="key"/> is given).
     /// </summary>
-    public PanelSection Section(string name, string caption, int columns = 2, PanelEdge edge = PanelEdge.Bottom, string? key = null)
+    public PanelSection Section(string name, string caption, int columns = 2, string? key = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(columns, 1);
-        var obj = Scene.CreateObject(name, Root);
-        var width = (2f * PanelLook.Padding) + (columns * PanelLook.CellWidth) + ((columns - 1) * PanelLook.Gap);
-        float x;
-        if (edge == PanelEdge.Bottom)
-        {
-            x = _nextBottomX;
-            _nextBottomX += width + PanelLook.Gap;
-        }
-        else
-        {
-            x = _nextTopX;
-            _nextTopX -= width + PanelLook.Gap;
-        }
-
-        var section = new PanelSection(this, obj, edge, x, columns, null);
+        var section = new PanelSection(this, Scene.CreateObject(name, Root), columns, null, null);
         section.Handle = HandleOf(section, caption, key);
         _sections.Add(section);
-        Menu.Animacion_Espacios_Var = [.. _sections.Select(s => s.Ui)];
+        Layout.Invalidate();
         return section;
     }
 
     /// <summary>
-    /// The camera bar in the top-right corner: one button per mount ("Camera_0" up, on F2 up), each
+    /// The camera bar, a section of the strip: one button per mount ("Camera_0" up, on F2 up), each
     /// with its "_Selecionado" bar, and the free camera ("Free_Camera", on F).
     /// </summary>
     public CameraBar CameraBar(int mounts, Action<int> selectMount, Action freeCamera, string name = "Camaras", string caption = "Cameras")
@@ -118,7 +107,7 @@ public sealed class OperatorPanel
         ArgumentOutOfRangeException.ThrowIfGreaterThan(mounts, PanelKeys.Mounts.Count);
         ArgumentNullException.ThrowIfNull(selectMount);
         ArgumentNullException.ThrowIfNull(freeCamera);
-        var section = Section(name, caption, mounts + 1, PanelEdge.Top, PanelKeys.Cameras);
+        var section = Section(name, caption, (mounts + 2) / 2, PanelKeys.Cameras);
         var buttons = new List<PanelButton>(mounts);
         for (var i = 0; i < mounts; i++)
         {
@@ -133,27 +122,55 @@ public sealed class OperatorPanel
         return new CameraBar(section, buttons, free);
     }
 
-    /// <summary>Opens these sections once the scene's first frame is over, as the app's own panels do.</summary>
-    public void OpenAtStart(params PanelSection[] sections)
+    /// <summary>
+    /// A one-line status at the top of the screen, written by <paramref name="status"/> after every
+    /// frame: what the player should do next.
+    /// </summary>
+    public Label StatusLine(Func<string> status)
     {
-        ArgumentNullException.ThrowIfNull(sections);
-        var opener = Root.GetComponent<PanelOpener>() ?? Root.AddComponent<PanelOpener>();
-        opener.Paneles = [.. opener.Paneles, .. sections.Select(s => s.Ui)];
+        ArgumentNullException.ThrowIfNull(status);
+        var line = Scene.CreateObject("Estado", Root);
+        var rect = line.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -PanelLook.Margin);
+        rect.SizeDelta = new Vector2(PanelLook.StatusWidth, PanelLook.StatusHeight);
+        line.AddComponent(new Image { Color = PanelLook.StatusBack, RaycastTarget = false });
+        var text = Scene.CreateObject("Text", line).AddComponent<UiRect>();
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.SizeDelta = new Vector2(-2f * PanelLook.Padding, 0f);
+        Status = text.SceneObject.AddComponent(new Label { Text = status(), FontSize = PanelLook.StatusCaptionSize, Color = PanelLook.LightText });
+        Layout.StatusText = status;
+        return Status;
+    }
+
+    /// <summary>Keeps <paramref name="area"/>, a rectangle stretched over its canvas, clear of the console: its bottom edge stays above the strip.</summary>
+    public void KeepClear(UiRect area)
+    {
+        ArgumentNullException.ThrowIfNull(area);
+        Layout.KeepClear(area);
     }
 
     internal PanelSection CreateSubMenu(string name, PanelSection parent, int columns, PanelButton opener)
     {
-        var sub = new PanelSection(this, Scene.CreateObject(name, Root), PanelEdge.Bottom, parent.X, columns, parent) { Opener = opener };
+        var sub = new PanelSection(this, Scene.CreateObject(name, Root), columns, parent, opener);
+        sub.Root.SetActive(false);
         _subMenus.Add(sub);
-        Menu.Animacion_Sub_Sub_Var = [.. _subMenus.Select(s => s.Ui)];
+        Layout.Invalidate();
         return sub;
     }
 
-    internal static void ToggleSubMenu(PanelSection sub)
+    internal void ToggleSubMenu(PanelSection sub)
     {
-        if (!sub.Ui.Abrir_var && sub.Parent is { } parent)
+        if (!sub.Ui.Abrir_var)
         {
-            parent.Menu.Cerrar();
+            foreach (var other in _subMenus)
+            {
+                if (other != sub && other.Ui.Abrir_var)
+                {
+                    other.Ui.Cerrar();
+                }
+            }
         }
 
         sub.Ui.Abrir();
@@ -171,42 +188,24 @@ public sealed class OperatorPanel
         }
     }
 
-    private void ToggleAll()
-    {
-        if (_sections.Any(s => s.Ui.Abrir_var))
-        {
-            Menu.Cerrar_Todo();
-        }
-        else
-        {
-            Menu.Abrir_Fun();
-        }
-    }
-
     private PanelButton HandleOf(PanelSection section, string caption, string? key)
     {
-        var top = section.Edge == PanelEdge.Top;
         var rect = Scene.CreateObject("Asa", section.Root).AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, top ? 0f : 1f);
-        rect.AnchorMax = new Vector2(1f, top ? 0f : 1f);
-        rect.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(0f, PanelLook.HandleHeight);
-        return HandleButton(rect, caption, $"Show or hide the {caption.ToLowerInvariant()} controls", key, () => ToggleSection(section));
+        var shown = key is null ? caption : $"{caption} [{key}]";
+        return HandleButton(rect, shown, $"Show or hide the {caption.ToLowerInvariant()} controls", key, () => ToggleSection(section));
     }
 
-    private void CornerButtons()
+    private void InterfaceTab()
     {
-        AllButton = HandleButton(Corner("Todo", 1), "Panels", "Open every section, or close them all", PanelKeys.AllPanels, ToggleAll);
-        CloseButton = HandleButton(Corner("Cerrar", 0), "Hide all", "Close every section", PanelKeys.CloseAll, Menu.Cerrar_Todo);
-    }
-
-    private UiRect Corner(string name, int row)
-    {
-        var rect = Scene.CreateObject(name, Root).AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
-        rect.AnchoredPosition = new Vector2(-PanelLook.Margin, PanelLook.Margin + (row * (PanelLook.HandleHeight + PanelLook.Gap)));
-        rect.SizeDelta = new Vector2(PanelLook.CellWidth * 0.8f, PanelLook.HandleHeight);
-        return rect;
+        var rect = Scene.CreateObject("Interfaz", Root).AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(PanelLook.TabWidth, PanelLook.HandleHeight);
+        InterfaceButton = HandleButton(rect, ConsoleLayout.HideCaption, "Hide the interface, or show it again", PanelKeys.Interface, () => Layout.Hidden = !Layout.Hidden);
+        InterfaceButton.Caption!.FontSize = PanelLook.FitCaption(ConsoleLayout.HideCaption, PanelLook.TabWidth - (2f * PanelLook.Padding), PanelLook.HandleCaptionSize);
     }
 
     private PanelButton HandleButton(UiRect rect, string caption, string hint, string? key, Action onClick)

@@ -53,38 +53,15 @@ public sealed class PanelButton : Component
     }
 
     /// <summary>
-    /// Adds an indicator lamp, hidden until the ride shows it. Its name's ending gives its look:
-    /// "_Selecionado" a bar along the bottom (the chosen one of a group), "_Activo" an orange lamp
-    /// (the thing is on, open or moving), anything else ("_Enable", "_Verde_Boton") a green lamp.
+    /// Adds an indicator lamp, hidden until the ride shows it: a bar along the button's edge, clear
+    /// of its caption. Its name's ending gives its look: "_Selecionado" a bar along the bottom (the
+    /// chosen one of a group), "_Activo" an orange bar along the top (the thing is on, open or
+    /// moving), anything else ("_Enable", "_Verde_Boton") a green bar along the top.
     /// </summary>
-    public SceneObject Lamp(string name)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        var lamp = Scene.CreateObject(name, SceneObject);
-        var rect = lamp.AddComponent<UiRect>();
-        Color colour;
-        if (name.EndsWith("_Selecionado", StringComparison.Ordinal))
-        {
-            rect.AnchorMin = new Vector2(0f, 0f);
-            rect.AnchorMax = new Vector2(1f, 0f);
-            rect.Pivot = new Vector2(0.5f, 0f);
-            rect.AnchoredPosition = new Vector2(0f, 4f);
-            rect.SizeDelta = new Vector2(-16f, PanelLook.SelectedBarHeight);
-            colour = PanelLook.SelectedLamp;
-        }
-        else
-        {
-            var active = name.EndsWith("_Activo", StringComparison.Ordinal);
-            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
-            rect.AnchoredPosition = new Vector2(active ? 24f : 7f, -7f);
-            rect.SizeDelta = new Vector2(PanelLook.LampSize, PanelLook.LampSize);
-            colour = active ? PanelLook.ActiveLamp : PanelLook.EnableLamp;
-        }
+    public SceneObject Lamp(string name) => Bar(name, Lit(name), bottom: name.EndsWith("_Selecionado", StringComparison.Ordinal));
 
-        lamp.AddComponent(new Image { Color = colour, RaycastTarget = false });
-        lamp.SetActive(false);
-        return lamp;
-    }
+    /// <summary>A mark along the button's top edge in <paramref name="colour"/>, hidden until shown: a state the button's caption does not say (day or night, something switched off).</summary>
+    public SceneObject Mark(string name, Color colour) => Bar(name, colour, bottom: false);
 
     /// <summary>
     /// Adds an indicator lamp (see <see cref="Lamp(string)"/>) that the panel shows exactly while
@@ -94,6 +71,26 @@ public sealed class PanelButton : Component
     {
         var binding = SceneObject.GetComponentInParent<LampBinding>() ?? throw new InvalidOperationException($"\"{Name}\" is not on an operator panel.");
         return binding.Bind(Lamp(name), lit);
+    }
+
+    private static Color Lit(string name) =>
+        name.EndsWith("_Selecionado", StringComparison.Ordinal) ? PanelLook.SelectedLamp
+        : name.EndsWith("_Activo", StringComparison.Ordinal) ? PanelLook.ActiveLamp
+        : PanelLook.EnableLamp;
+
+    private SceneObject Bar(string name, Color colour, bool bottom)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        var lamp = Scene.CreateObject(name, SceneObject);
+        var rect = lamp.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, bottom ? 0f : 1f);
+        rect.AnchorMax = new Vector2(1f, bottom ? 0f : 1f);
+        rect.Pivot = new Vector2(0.5f, bottom ? 0f : 1f);
+        rect.AnchoredPosition = new Vector2(0f, bottom ? 3f : -3f);
+        rect.SizeDelta = new Vector2(-16f, bottom ? PanelLook.SelectedBarHeight : PanelLook.LampBarHeight);
+        lamp.AddComponent(new Image { Color = colour, RaycastTarget = false });
+        lamp.SetActive(false);
+        return lamp;
     }
 
     internal string UsableTooltip => Key is null ? Hint : $"{Hint} [{Key}]";

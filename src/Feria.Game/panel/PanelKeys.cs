@@ -21,8 +21,9 @@ public static class PanelKeys
     public const string FreeCamera = "F";
     public const string Cameras = "C";
     public const string DayNight = "N";
-    public const string AllPanels = "Tab";
-    public const string CloseAll = "Backspace";
+
+    /// <summary>Hides the whole interface, or shows it again.</summary>
+    public const string Interface = "Tab";
 
     /// <summary>The keys of the speed buttons, in order: the lowest speed on "0".</summary>
     public static readonly IReadOnlyList<string> Speeds = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];

@@ -8,30 +8,35 @@ using Feria.Game.App;
 namespace Feria.Game.Panel;
 
 /// <summary>
-/// One section of the operator panel: an animated panel that slides out from a screen edge,
-/// holding a grid of controls laid out in reading order. A top-level section keeps its handle on
-/// screen while closed; a sub-menu is opened by a button of the section above it and rises over it.
+/// One section of the operator console: a group of controls laid out in reading order. A
+/// top-level section stands in the docked strip along the bottom edge, its handle (its caption)
+/// always on screen, and slides down behind the edge when closed. A sub-menu is opened by a button
+/// of the section below it and pops up above the strip beside its opener.
 /// </summary>
 public sealed class PanelSection
 {
     private readonly OperatorPanel _panel;
-    private readonly Animator _animator;
+    private readonly Animator? _animator;
     private readonly List<PanelSection> _subMenus = [];
     private int _row;
     private int _column;
+    private float _stretchedTo;
 
-    internal PanelSection(OperatorPanel panel, SceneObject root, PanelEdge edge, float x, int columns, PanelSection? parent)
+    internal PanelSection(OperatorPanel panel, SceneObject root, int columns, PanelSection? parent, PanelButton? opener)
     {
         _panel = panel;
-        Edge = edge;
-        X = x;
         Columns = columns;
         Parent = parent;
+        Opener = opener;
         Root = root;
         Body = root.AddComponent<UiRect>();
-        Body.AnchorMin = Body.AnchorMax = Body.Pivot = edge == PanelEdge.Bottom ? Vector2.Zero : Vector2.One;
+        Body.AnchorMin = Body.AnchorMax = Body.Pivot = Vector2.Zero;
         root.AddComponent(new Image { Color = PanelLook.Body });
-        _animator = root.AddComponent<Animator>();
+        if (parent is null)
+        {
+            _animator = root.AddComponent<Animator>();
+        }
+
         Ui = root.AddComponent<Script_Ui_Open>();
         Menu = root.AddComponent(new Script_Cerar_Menu { Animacion_Sub_menu_Var = Ui });
         Relayout();
@@ -40,10 +45,10 @@ public sealed class PanelSection
     /// <summary>The section's object; its controls are its children.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>The section's rectangle, which its animator slides.</summary>
+    /// <summary>The section's rectangle.</summary>
     public UiRect Body { get; }
 
-    /// <summary>The section's open state and its "Abrir" animation.</summary>
+    /// <summary>The section's open state, and for a top-level section its "Abrir" slide.</summary>
     public Script_Ui_Open Ui { get; }
 
     /// <summary>Closes this section together with its sub-menus.</summary>
@@ -53,13 +58,10 @@ public sealed class PanelSection
     public PanelButton? Handle { get; internal set; }
 
     /// <summary>The button that opens a sub-menu, in the section below it; null for a top-level section.</summary>
-    public PanelButton? Opener { get; internal init; }
+    public PanelButton? Opener { get; }
 
-    /// <summary>The section a sub-menu rises over, or null for a top-level section.</summary>
+    /// <summary>The section a sub-menu pops up from, or null for a top-level section.</summary>
     public PanelSection? Parent { get; }
-
-    /// <summary>The edge the section hides behind.</summary>
-    public PanelEdge Edge { get; }
 
     /// <summary>The sub-menus opened from this section's buttons.</summary>
     public IReadOnlyList<PanelSection> SubMenus => _subMenus;
@@ -70,10 +72,14 @@ public sealed class PanelSection
     /// <summary>Width in canvas units.</summary>
     public float Width => (2f * PanelLook.Padding) + (Columns * PanelLook.CellWidth) + ((Columns - 1) * PanelLook.Gap);
 
-    /// <summary>Height in canvas units, grown row by row.</summary>
-    public float Height => (2f * PanelLook.Padding) + (Rows * PanelLook.CellHeight) + ((Rows - 1) * PanelLook.Gap);
+    /// <summary>Height in canvas units (without the handle): grown row by row, or as tall as the strip's tallest section.</summary>
+    public float Height => Math.Max(_stretchedTo, ContentHeight);
 
-    internal float X { get; }
+    /// <summary>The height its rows of controls take.</summary>
+    internal float ContentHeight => (2f * PanelLook.Padding) + (Rows * PanelLook.CellHeight) + ((Rows - 1) * PanelLook.Gap);
+
+    /// <summary>The height the section takes in the strip when open: its body and its handle.</summary>
+    internal float StripHeight => Height + (Handle is null ? 0f : PanelLook.HandleHeight);
 
     private int Rows => Math.Max(1, _column == 0 ? _row : _row + 1);
 
@@ -115,8 +121,11 @@ public sealed class PanelSection
         return hold;
     }
 
-    /// <summary>One button per speed, captioned with its value, on the digit keys from "0" up.</summary>
-    public IReadOnlyList<PanelButton> SpeedButtons(string namePrefix, IReadOnlyList<float> speeds, Action<float> setSpeed, string unitHint = "Set the speed to")
+    /// <summary>
+    /// One button per speed, captioned with its value and <paramref name="unit"/>, on the digit keys
+    /// from "0" up.
+    /// </summary>
+    public IReadOnlyList<PanelButton> SpeedButtons(string namePrefix, IReadOnlyList<float> speeds, Action<float> setSpeed, string unit, string unitHint = "Set the speed to")
     {
         ArgumentNullException.ThrowIfNull(speeds);
         ArgumentNullException.ThrowIfNull(setSpeed);
@@ -129,24 +138,31 @@ public sealed class PanelSection
         for (var i = 0; i < speeds.Count; i++)
         {
             var speed = speeds[i];
-            var text = speed.ToString("0.##", CultureInfo.InvariantCulture);
+            var text = speed.ToString("0.##", CultureInfo.InvariantCulture) + unit;
             buttons.Add(Button($"{namePrefix}_{i}", text, $"{unitHint} {text}", PanelKeys.Speeds[i], () => setSpeed(speed)));
         }
 
         return buttons;
     }
 
-    /// <summary>A slider across a whole row, its caption above the track.</summary>
-    public Slider Slider(string name, string caption, string hint, float min, float max, Action<float> changed, bool wholeNumbers = false)
+    /// <summary>
+    /// A slider across <paramref name="span"/> columns, its caption above the track showing the
+    /// value as <paramref name="format"/> writes it (with its unit) after <paramref name="caption"/>.
+    /// </summary>
+    public Slider Slider(string name, string caption, string hint, float min, float max, Action<float> changed, Func<float, string> format, int span = 0, bool wholeNumbers = false)
     {
         ArgumentNullException.ThrowIfNull(changed);
-        var cell = Cell(name, Columns);
-        var label = Stretched("Text", cell.SceneObject, new Vector2(0f, 0.55f), Vector2.One);
-        label.SceneObject.AddComponent(new Label { Text = caption, FontSize = PanelLook.SliderCaptionSize, Color = PanelLook.LightText, Alignment = TextAlignment.Left });
+        ArgumentNullException.ThrowIfNull(format);
+        var cell = Cell(name, span <= 0 ? Columns : span);
+        var text = Stretched("Text", cell.SceneObject, new Vector2(0f, 0.55f), Vector2.One);
+        var label = text.SceneObject.AddComponent(new Label { FontSize = PanelLook.SliderCaptionSize, Color = PanelLook.LightText, Alignment = TextAlignment.Left });
         var track = Stretched("Slider", cell.SceneObject, Vector2.Zero, new Vector2(1f, 0.5f));
         track.SceneObject.AddComponent(new Image { Color = PanelLook.Track });
         var slider = track.SceneObject.AddComponent(new Slider { MinValue = min, MaxValue = max, WholeNumbers = wholeNumbers, Tooltip = hint });
-        track.SceneObject.AddComponent(new PanelButton { Caption = label.SceneObject.GetComponent<Label>(), Hint = hint });
+        track.SceneObject.AddComponent(new PanelButton { Caption = label, Hint = hint });
+        void Show(float value) => label.Text = $"{caption} {format(value)}";
+        Show(slider.Value);
+        slider.ValueChanged += Show;
         slider.ValueChanged += changed;
         return slider;
     }
@@ -156,13 +172,14 @@ public sealed class PanelSection
     {
         var cell = Cell($"{name} Cell", 1);
         var text = Stretched("Text", cell.SceneObject, Vector2.Zero, Vector2.One);
-        text.AnchoredPosition = new Vector2(14f, 0f);
+        text.AnchoredPosition = new Vector2(PanelLook.LampSize, 0f);
+        text.SizeDelta = new Vector2(-2f * PanelLook.LampSize, 0f);
         text.SceneObject.AddComponent(new Label { Text = caption, FontSize = PanelLook.SliderCaptionSize, Color = PanelLook.LightText });
         var lamp = _panel.Scene.CreateObject(name, cell.SceneObject);
         var rect = lamp.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 0.5f);
         rect.AnchoredPosition = new Vector2(4f, 0f);
-        rect.SizeDelta = new Vector2(PanelLook.LampSize * 1.5f, PanelLook.LampSize * 1.5f);
+        rect.SizeDelta = new Vector2(PanelLook.LampSize, PanelLook.LampSize);
         lamp.AddComponent(new Image { Color = PanelLook.EnableLamp, RaycastTarget = false });
         lamp.SetActive(false);
         return lamp;
@@ -170,13 +187,13 @@ public sealed class PanelSection
 
     /// <summary>
     /// A button "<paramref name="name"/>_Boton" that opens a sub-menu of its own (its
-    /// <see cref="Opener"/>), which rises over this section; opening it closes its sibling
-    /// sub-menus, closing this section closes it too, and locking its opener closes it.
+    /// <see cref="Opener"/>), which pops up above the console beside it; one sub-menu is open at a
+    /// time, closing this section closes it too, and locking its opener closes it.
     /// </summary>
     public PanelSection SubMenu(string name, string caption, string hint, string? key, int columns = 2)
     {
         PanelSection? sub = null;
-        var opener = Button($"{name}_Boton", caption, hint, key, () => OperatorPanel.ToggleSubMenu(sub!));
+        var opener = Button($"{name}_Boton", caption, hint, key, () => _panel.ToggleSubMenu(sub!));
         sub = _panel.CreateSubMenu(name, this, columns, opener);
         opener.SceneObject.AddComponent(new OpenLamp { Panel = sub.Ui, Lamp = opener.Lamp($"{name}_Selecionado") });
         opener.SceneObject.AddComponent(new LockedMenuCloser { Opener = opener, Menu = sub.Ui });
@@ -185,37 +202,59 @@ public sealed class PanelSection
         return sub;
     }
 
-    /// <summary>The anchored positions of the section closed and open, from the edge it hides behind.</summary>
-    internal (Vector2 Closed, Vector2 Open) Positions()
+    /// <summary>Makes a top-level section at least <paramref name="height"/> tall, so the strip's sections stand level.</summary>
+    internal void StretchTo(float height)
     {
-        var height = Height;
-        if (Edge == PanelEdge.Top)
+        if (height == _stretchedTo)
         {
-            return (new Vector2(X, height), new Vector2(X, 0f));
+            return;
         }
 
-        var openY = Parent is null ? 0f : Parent.Positions().Open.Y + Parent.Height + PanelLook.HandleHeight + PanelLook.Gap;
-        return (new Vector2(X, -height), new Vector2(X, openY));
+        _stretchedTo = height;
+        Relayout();
+        _animator?.SetBool(Script_Ui_Open.Parametro, Ui.Abrir_var);
+    }
+
+    /// <summary>Places a top-level section's left edge <paramref name="x"/> units along a canvas <paramref name="canvasWidth"/> wide.</summary>
+    internal void PlaceInStrip(float x, float canvasWidth)
+    {
+        Body.AnchorMin = Body.AnchorMax = new Vector2(canvasWidth > 0f ? x / canvasWidth : 0f, 0f);
+    }
+
+    /// <summary>Places a sub-menu with its lower left corner at (<paramref name="x"/>, <paramref name="y"/>) on a canvas <paramref name="canvasWidth"/> wide.</summary>
+    internal void PlacePopUp(float x, float y, float canvasWidth)
+    {
+        Body.AnchorMin = Body.AnchorMax = new Vector2(canvasWidth > 0f ? x / canvasWidth : 0f, 0f);
+        Body.AnchoredPosition = new Vector2(0f, y);
     }
 
     private void Relayout()
     {
         Body.SizeDelta = new Vector2(Width, Height);
-        var (closed, open) = Positions();
+        if (_animator is null)
+        {
+            return;
+        }
+
+        // Along the strip the section is placed by its anchors; the slide moves it down out of sight.
+        var closed = new Vector2(0f, -Height);
+        var open = Vector2.Zero;
         Body.AnchoredPosition = Ui.Abrir_var ? open : closed;
         _animator.Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open, PanelLook.Slide, Script_Ui_Open.Parametro);
-        foreach (var sub in _subMenus)
-        {
-            sub.Relayout();
-        }
     }
 
     private (SceneObject Face, Label Caption) Face(string name, string caption, int span, Color colour)
     {
         var cell = Cell(name, span);
         cell.SceneObject.AddComponent(new Image { Color = colour });
+
+        // The caption keeps clear of the lamp bars along the edges and of the padlock at the right end.
+        var lockZone = PanelLook.LockZone * PanelLook.CellHeight;
         var text = Stretched("Text", cell.SceneObject, Vector2.Zero, Vector2.One);
-        var label = text.SceneObject.AddComponent(new Label { Text = caption, FontSize = PanelLook.CaptionSize, Color = PanelLook.ButtonText });
+        text.AnchoredPosition = new Vector2((PanelLook.CaptionInset - lockZone) / 2f, 0f);
+        text.SizeDelta = new Vector2(-(PanelLook.CaptionInset + lockZone), 0f);
+        var width = cell.SizeDelta.X - PanelLook.CaptionInset - lockZone;
+        var label = text.SceneObject.AddComponent(new Label { Text = caption, FontSize = PanelLook.FitCaption(caption, width, PanelLook.CaptionSize), Color = PanelLook.ButtonText });
         return (cell.SceneObject, label);
     }
 

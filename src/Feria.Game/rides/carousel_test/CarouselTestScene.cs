@@ -106,9 +106,21 @@ public static class CarouselTestScene
         controller.StartButton = motor.Button("Marcha", "Start", "Start the ride", PanelKeys.Start, controller.StartRide);
         controller.StopButton = motor.Button("Paro", "Stop", "Stop the ride", PanelKeys.Stop, controller.StopRide);
 
+        controller.EntryButton.Lamp("Entrada_Activo", () => controller.EntryOpen);
+        controller.ExitButton.Lamp("Salida_Activo", () => controller.ExitOpen);
+        controller.HarnessButton.Lamp("Arnes_Activo", () => controller.HarnessOpen);
+        controller.StartButton.Lamp("Marcha_Activo", () => controller.Running);
+
         // The test ride has no effects: its scene section holds the plain day and night switch.
         var view = panel.Section("Escena", "Scene", columns: 1);
-        view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle);
-        stage.Finish(safety, motor, view);
+        view.Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, dayNight.Toggle).Lamp("Noche_Activo", () => dayNight.IsNight);
+        stage.Finish(() => Status(controller), safety, motor, view);
     }
+
+    private static string Status(CarouselTestController ride) =>
+        ride.Running ? "The ride is running: stop it to let the riders off"
+        : ride.EntryOpen ? "Close the entry once the riders are seated"
+        : ride.ExitOpen ? "Close the exit to take the next riders"
+        : ride.HarnessOpen ? "Open the entry to let visitors board, or lock the harnesses to start"
+        : "Start the ride, or release the harnesses to let the riders off";
 }

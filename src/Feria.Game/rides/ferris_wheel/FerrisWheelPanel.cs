@@ -27,7 +27,7 @@ public static class FerrisWheelPanel
         noria.Boton_Arneses = safety.Button("Arneses", "Safety bars", "Lock or release every cabin's safety bar", PanelKeys.Harness, () => ToggleHarnesses(people), span: 2);
 
         var motor = panel.Section("Motor", "Motor", columns: 1);
-        var speed = motor.Slider("Velocidad", "Speed", "Drag to set the wheel's speed", 0f, topSpeed, noria.Velocidad_Button_Fun);
+        var speed = motor.Slider("Velocidad", "Speed", "Drag to set the wheel's speed", 0f, topSpeed, noria.Velocidad_Button_Fun, Degrees);
         noria.Boton_Engine = PanelButton.Of(speed);
         KeyBindings.Of(stage.Scene).BindStep(speed, PanelKeys.Slower, PanelKeys.Faster, SpeedStep, "Slower / faster");
         var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, noria.Invertir_Button_Fun);
@@ -37,8 +37,39 @@ public static class FerrisWheelPanel
         noria.Boton_Arneses.Lamp("Arneses_Activo", () => people.Gondolas is [{ Gondola_Arnes: true }, ..]);
         reverse.Lamp("Invertir_Activo", () => noria.Invertir_Rotacion);
 
-        stage.Finish(safety, motor);
+        stage.Finish(() => Status(noria, people), safety, motor);
     }
+
+    /// <summary>What the operator should do next, read from the wheel's state.</summary>
+    public static string Status(Script_Noria noria, Script_People people)
+    {
+        ArgumentNullException.ThrowIfNull(noria);
+        ArgumentNullException.ThrowIfNull(people);
+        var locked = people.Gondolas is [{ Gondola_Arnes: true }, ..];
+        if (noria.Eje is { Velocidad_Actual: not 0f })
+        {
+            return noria.Velocidad != 0f
+                ? $"Turning at {Degrees(noria.Velocidad)}: set the speed to 0 to bring a cabin to the platform"
+                : "Stopping";
+        }
+
+        if (noria.Carga)
+        {
+            return noria.Gente_Andando ? "Visitors are stepping into the platform cabin" : "Stop loading, then lock the safety bars and set a speed";
+        }
+
+        if (noria.Descarga)
+        {
+            return noria.Gente_Andando_Salida ? "The riders are walking out" : "Stop unloading, then start loading the next riders";
+        }
+
+        return locked
+            ? "Set a speed to turn the wheel, or release the safety bars to load"
+            : "Start loading to let visitors into the platform cabin";
+    }
+
+    // The wheel's own speed: the slider sets drive units, each three degrees a second.
+    private static string Degrees(float speed) => $"{speed * FerrisWheelScene.SpeedFactor:0.#}°/s";
 
     /// <summary>The harness action: every cabin's safety bar follows the first one's, turned over.</summary>
     public static void ToggleHarnesses(Script_People people)

@@ -34,7 +34,7 @@ public static class FerrisWheelScene
     internal const float RimOffset = 1.25f;      // half the distance between the two rims, along the axle
     private const float FrameSpread = 4.6f;      // half the A-frame's footprint across the wheel
     private const float FrameOffset = 2.1f;      // A-frame legs either side of the wheel, along the axle
-    private const float SpeedFactor = 3f;        // degrees per second per unit of set speed
+    internal const float SpeedFactor = 3f;       // degrees per second per unit of set speed
     private const float Acceleration = 0.25f;    // set-speed units per 0.1 s
     private const float TopSpeed = 5f;
     private const int SpawnInterval = 4;

@@ -30,6 +30,9 @@ public static class KamikazeScene
     private const float TopSpeed = 90f;          // degrees per second, the motor's loudest
     private const int SpawnInterval = 4;         // upper bound of seconds between visitors
 
+    /// <summary>The unit of the arm's speeds.</summary>
+    public const string SpeedUnit = "°/s";
+
     /// <summary>The speeds of the motor menu, in degrees per second.</summary>
     public static readonly IReadOnlyList<float> Speeds = [0f, 20f, 40f, 60f, 90f];
 

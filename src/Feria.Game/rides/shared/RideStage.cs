@@ -21,9 +21,9 @@ namespace Feria.Game.Rides.Shared;
 /// stage.Bulbs(Look.Bulbs(scene, arm));                              // linked to the lighting
 /// stage.Skins(Look.Skins);
 /// stage.Cameras(pivot, Look.Mounts(scene, cabin));                  // the rig and its canvas
-/// var safety = stage.Panel.Section("Seguridad", "Safety");          // the camera bar and keys come with it
+/// var safety = stage.Panel.Section("Seguridad", "Safety");          // the free camera's keys come with it
 /// ...the ride's own controls...
-/// stage.Finish(safety, motor);                                      // "Scene", open at start, configuration
+/// stage.Finish(Status, safety, motor);                              // "Scene", cameras, status, configuration
 /// </code>
 /// </summary>
 public sealed class RideStage
@@ -34,7 +34,6 @@ public sealed class RideStage
     private Script_Bombillas? _bulbs;
     private (RideSkins Data, Skins_Script Script)? _skins;
     private OperatorPanel? _panel;
-    private CameraBar? _bar;
 
     private RideStage(Scene scene, PlazaPoints plaza, Script_FX? fx)
     {
@@ -56,8 +55,8 @@ public sealed class RideStage
     public CameraRigParts Rig => _cameras ?? throw new InvalidOperationException("The ride's cameras are not made yet.");
 
     /// <summary>
-    /// The operator panel, made on first use with the camera bar (on its keys) bound to the
-    /// cameras and the free camera's keys, so <see cref="Cameras"/> comes first.
+    /// The operator console, made on first use with the free camera's keys bound, so
+    /// <see cref="Cameras"/> comes first; <see cref="Finish"/> adds the camera bar at its end.
     /// </summary>
     public OperatorPanel Panel => _panel ??= OpenPanel();
 
@@ -118,19 +117,23 @@ public sealed class RideStage
     }
 
     /// <summary>
-    /// Ends the panel: after the ride's own <paramref name="rideSections"/> comes the "Scene"
+    /// Ends the console: after the ride's own <paramref name="rideSections"/> comes the "Scene"
     /// section with the effects, the bulbs and the skins (on a stage with lighting), then the camera
-    /// bar; they all open at start, and the configuration corner takes the graphics toggles.
+    /// bar; the status line says what <paramref name="status"/> tells the player to do next; the
+    /// configuration corner opens the sections for a ride entered from the menu and takes the
+    /// graphics toggles; the free camera's controls keep clear of the strip.
     /// </summary>
-    public void Finish(params PanelSection[] rideSections)
+    public void Finish(Func<string> status, params PanelSection[] rideSections)
     {
+        ArgumentNullException.ThrowIfNull(status);
         ArgumentNullException.ThrowIfNull(rideSections);
         var panel = Panel;
+        panel.StatusLine(status);
         var sections = new List<PanelSection>(rideSections);
         IReadOnlyList<Button> graficos = [];
         if (Fx is not null)
         {
-            var view = panel.Section("Escena", "Scene", columns: 2);
+            var view = panel.Section("Escena", "Scene", columns: 4);
             graficos = EffectsPanel.Add(view, Fx, Rig.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
             if (_bulbs is not null)
             {
@@ -145,18 +148,17 @@ public sealed class RideStage
             sections.Add(view);
         }
 
-        sections.Add(_bar!.Section);
-        panel.OpenAtStart([.. sections]);
+        var cameras = Rig;
+        var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
+        cameras.ShowSelection(bar);
+        sections.Add(bar.Section);
+        panel.KeepClear(Rig.FreeControls.GetComponent<UiRect>()!);
         ConfigurationPanel.Build(Scene, panel.Canvas.SceneObject, graficos, [.. sections.Select(s => s.Ui)]);
     }
 
     private OperatorPanel OpenPanel()
     {
-        var cameras = Rig;
-        var panel = OperatorPanel.Create(Scene);
-        _bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
-        cameras.ShowSelection(_bar);
-        cameras.BindKeys(KeyBindings.Of(Scene));
-        return panel;
+        Rig.BindKeys(KeyBindings.Of(Scene));
+        return OperatorPanel.Create(Scene);
     }
 }
