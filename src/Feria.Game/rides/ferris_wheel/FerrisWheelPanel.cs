@@ -13,29 +13,29 @@ public static class FerrisWheelPanel
 {
     private const float SpeedStep = 0.5f;    // one key press on the speed
 
-    /// <summary>Builds the sections on <paramref name="stage"/>'s panel, binds them to <paramref name="noria"/> and finishes the panel.</summary>
-    public static void Build(RideStage stage, Script_Noria noria, Script_People people, float topSpeed)
+    /// <summary>Builds the sections on <paramref name="stage"/>'s panel, binds them to <paramref name="wheel"/> and finishes the panel.</summary>
+    public static void Build(RideStage stage, Script_Noria wheel, Script_People people, float topSpeed)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        ArgumentNullException.ThrowIfNull(noria);
+        ArgumentNullException.ThrowIfNull(wheel);
         ArgumentNullException.ThrowIfNull(people);
         var panel = stage.Panel;
 
         var safety = panel.Section("Seguridad", "Safety");
-        noria.Boton_Entrada = safety.Button("Entrada", "Loading", "Open the platform cabin for boarding, or stop loading", PanelKeys.Entry, noria.Entrada_Button_Fun);
-        noria.Boton_Salida = safety.Button("Salida", "Unloading", "Open the platform cabin for its riders to leave, or stop unloading", PanelKeys.Exit, noria.Salida_Button_Fun);
-        noria.Boton_Arneses = safety.Button("Arneses", "Safety bars", "Lock or release every cabin's safety bar", PanelKeys.Harness, () => ToggleHarnesses(people), span: 2);
+        wheel.Boton_Entrada = safety.Button("Entrada", "Loading", "Open the platform cabin for boarding, or stop loading", PanelKeys.Entry, wheel.Entrada_Button_Fun);
+        wheel.Boton_Salida = safety.Button("Salida", "Unloading", "Open the platform cabin for its riders to leave, or stop unloading", PanelKeys.Exit, wheel.Salida_Button_Fun);
+        wheel.Boton_Arneses = safety.Button("Arneses", "Safety bars", "Lock or release every cabin's safety bar", PanelKeys.Harness, () => ToggleHarnesses(people), span: 2);
 
         var motor = panel.Section("Motor", "Motor", columns: 1);
-        var speed = motor.Slider("Velocidad", "Speed", "Drag to set the wheel's speed", 0f, topSpeed, noria.Velocidad_Button_Fun);
-        noria.Boton_Engine = PanelButton.Of(speed);
+        var speed = motor.Slider("Velocidad", "Speed", "Drag to set the wheel's speed", 0f, topSpeed, wheel.Velocidad_Button_Fun);
+        wheel.Boton_Engine = PanelButton.Of(speed);
         KeyBindings.Of(stage.Scene).BindStep(speed, PanelKeys.Slower, PanelKeys.Faster, SpeedStep, "Slower / faster");
-        var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, noria.Invertir_Button_Fun);
+        var reverse = motor.Button("Invertir", "Reverse", "Turn the wheel the other way", PanelKeys.Reverse, wheel.Invertir_Button_Fun);
 
-        noria.Boton_Entrada.Lamp("Entrada_Activo", () => noria.Carga);
-        noria.Boton_Salida.Lamp("Salida_Activo", () => noria.Descarga);
-        noria.Boton_Arneses.Lamp("Arneses_Activo", () => people.Gondolas is [{ Gondola_Arnes: true }, ..]);
-        reverse.Lamp("Invertir_Activo", () => noria.Invertir_Rotacion);
+        wheel.Boton_Entrada.Lamp("Entrada_Activo", () => wheel.Carga);
+        wheel.Boton_Salida.Lamp("Salida_Activo", () => wheel.Descarga);
+        wheel.Boton_Arneses.Lamp("Arneses_Activo", () => people.Gondolas is [{ Gondola_Arnes: true }, ..]);
+        reverse.Lamp("Invertir_Activo", () => wheel.Invertir_Rotacion);
 
         stage.Finish(safety, motor);
     }

@@ -127,11 +127,11 @@ public sealed class RideStage
         ArgumentNullException.ThrowIfNull(rideSections);
         var panel = Panel;
         var sections = new List<PanelSection>(rideSections);
-        IReadOnlyList<Button> graficos = [];
+        IReadOnlyList<Button> graphicsToggles = [];
         if (Fx is not null)
         {
             var view = panel.Section("Escena", "Scene", columns: 2);
-            graficos = EffectsPanel.Add(view, Fx, Rig.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
+            graphicsToggles = EffectsPanel.Add(view, Fx, Rig.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
             if (_bulbs is not null)
             {
                 BulbPanel.Add(view, _bulbs);
@@ -147,7 +147,7 @@ public sealed class RideStage
 
         sections.Add(_bar!.Section);
         panel.OpenAtStart([.. sections]);
-        ConfigurationPanel.Build(Scene, panel.Canvas.SceneObject, graficos, [.. sections.Select(s => s.Ui)]);
+        ConfigurationPanel.Build(Scene, panel.Canvas.SceneObject, graphicsToggles, [.. sections.Select(s => s.Ui)]);
     }
 
     private OperatorPanel OpenPanel()
