@@ -22,18 +22,18 @@ public static class ConfigurationPanel
     public const string ObjectName = "Configuracion";
 
     /// <summary>
-    /// Builds the configuration under <paramref name="canvas"/>. <paramref name="graficos"/> are the
+    /// Builds the configuration under <paramref name="canvas"/>. <paramref name="graphicsToggles"/> are the
     /// graphics toggle buttons, the shadows toggle first and the 3D-light toggle (if any) second;
-    /// <paramref name="controles"/> are the panels opened when the ride is entered from the main menu.
+    /// <paramref name="controls"/> are the panels opened when the ride is entered from the main menu.
     /// A control panel the operator panel also opens at start is left to the configuration first,
     /// so entering from the menu never opens and closes it again in the same frame.
     /// </summary>
-    public static Main_Menu_Configuration_Script Build(Scene scene, SceneObject canvas, IReadOnlyList<Button> graficos, IReadOnlyList<Script_Ui_Open> controles)
+    public static Main_Menu_Configuration_Script Build(Scene scene, SceneObject canvas, IReadOnlyList<Button> graphicsToggles, IReadOnlyList<Script_Ui_Open> controls)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvas);
-        ArgumentNullException.ThrowIfNull(graficos);
-        ArgumentNullException.ThrowIfNull(controles);
+        ArgumentNullException.ThrowIfNull(graphicsToggles);
+        ArgumentNullException.ThrowIfNull(controls);
 
         var root = scene.CreateObject(ObjectName, canvas);
         var rootRect = root.AddComponent<UiRect>();
@@ -55,8 +55,8 @@ public static class ConfigurationPanel
         script.Menu = menu;
         script.Salir_Menu_Normal = quit.SceneObject;
         script.Salir_Main_Menu = back.SceneObject;
-        script.Controles = [.. controles];
-        script.Graficos = [.. graficos];
+        script.Controles = [.. controls];
+        script.Graficos = [.. graphicsToggles];
         TakeOverOpening(scene, root, script.Controles);
         return script;
     }
@@ -68,18 +68,18 @@ public static class ConfigurationPanel
     // Abrir flips a panel, so a panel opened at start by the operator panel and then by the
     // configuration would end closed. Opening it at start after the configuration has had its turn
     // (an opener made after the configuration runs after it) opens it once either way.
-    private static void TakeOverOpening(Scene scene, SceneObject root, Script_Ui_Open[] controles)
+    private static void TakeOverOpening(Scene scene, SceneObject root, Script_Ui_Open[] controls)
     {
         var taken = new List<Script_Ui_Open>();
         foreach (var opener in scene.FindAll<PanelOpener>(includeInactive: true))
         {
-            taken.AddRange(opener.Paneles.Where(p => controles.Contains(p) && !taken.Contains(p)));
-            opener.Paneles = [.. opener.Paneles.Where(p => !controles.Contains(p))];
+            taken.AddRange(opener.Panels.Where(p => controls.Contains(p) && !taken.Contains(p)));
+            opener.Panels = [.. opener.Panels.Where(p => !controls.Contains(p))];
         }
 
         if (taken.Count > 0)
         {
-            root.AddComponent(new PanelOpener { Paneles = [.. taken] });
+            root.AddComponent(new PanelOpener { Panels = [.. taken] });
         }
     }
 

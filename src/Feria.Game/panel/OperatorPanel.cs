@@ -138,7 +138,7 @@ public sealed class OperatorPanel
     {
         ArgumentNullException.ThrowIfNull(sections);
         var opener = Root.GetComponent<PanelOpener>() ?? Root.AddComponent<PanelOpener>();
-        opener.Paneles = [.. opener.Paneles, .. sections.Select(s => s.Ui)];
+        opener.Panels = [.. opener.Panels, .. sections.Select(s => s.Ui)];
     }
 
     internal PanelSection CreateSubMenu(string name, PanelSection parent, int columns, PanelButton opener)

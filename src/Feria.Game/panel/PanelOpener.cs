@@ -10,14 +10,14 @@ namespace Feria.Game.Panel;
 /// </summary>
 public sealed class PanelOpener : Behaviour
 {
-    public Script_Ui_Open[] Paneles = [];
+    public Script_Ui_Open[] Panels = [];
 
-    protected override void Start() => StartSequence(Abrir_Paneles());
+    protected override void Start() => StartSequence(OpenPanels());
 
-    private IEnumerable<Wait> Abrir_Paneles()
+    private IEnumerable<Wait> OpenPanels()
     {
         yield return Wait.EndOfFrame;
-        foreach (var panel in Paneles)
+        foreach (var panel in Panels)
         {
             if (!panel.Abrir_var)
             {

@@ -203,7 +203,7 @@ public sealed class PanelSection
         Body.SizeDelta = new Vector2(Width, Height);
         var (closed, open) = Positions();
         Body.AnchoredPosition = Ui.Abrir_var ? open : closed;
-        _animator.Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open, PanelLook.Slide, Script_Ui_Open.Parametro);
+        _animator.Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open, PanelLook.Slide, Script_Ui_Open.OpenParameter);
         foreach (var sub in _subMenus)
         {
             sub.Relayout();
