@@ -22,9 +22,9 @@ public sealed class Botones_Rides_Script : Behaviour
         }
 
         Cerrar_Hijos = false;
-        foreach (var boton in Botones)
+        foreach (var button in Botones)
         {
-            boton.Abrir = false;
+            button.Abrir = false;
         }
     }
 }

@@ -14,7 +14,7 @@ namespace Feria.Game.App;
 public sealed class Button_Ride_Script : Behaviour
 {
     /// <summary>The animator parameter that opens the button.</summary>
-    public const string Parametro = "Abrir";
+    public const string OpenParameter = "Abrir";
 
     /// <summary>The path, under the button, of the image that shows the ride's icon.</summary>
     public const string IconPath = "Button (4)/Icono";
@@ -38,7 +38,7 @@ public sealed class Button_Ride_Script : Behaviour
     /// <summary>Selects this ride.</summary>
     public void Abrir_Fun()
     {
-        StartSequence(AbrirAlFinal());
+        StartSequence(OpenAtEndOfFrame());
         Main_Menu_Script.Titulo_Texto_MM = Atraccion;
         Main_Menu_Script.Trailer = Trailer;
         Main_Menu_Script.Escena_Cargar = Atraccion;
@@ -66,10 +66,10 @@ public sealed class Button_Ride_Script : Behaviour
         }
     }
 
-    protected override void Update() => m_Animator?.SetBool(Parametro, Abrir);
+    protected override void Update() => m_Animator?.SetBool(OpenParameter, Abrir);
 
     // After every per-frame step of the frame, so a close-all in the same frame spares this button.
-    private IEnumerable<Wait> AbrirAlFinal()
+    private IEnumerable<Wait> OpenAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
         Abrir = true;

@@ -10,34 +10,34 @@ namespace Feria.Game.App;
 public sealed class Buttons_Limitations : Behaviour
 {
     /// <summary>How many times the buttons are shown.</summary>
-    public const int Parpadeos = 3;
+    public const int BlinkCount = 3;
 
     /// <summary>Seconds shown, and seconds hidden, in each blink.</summary>
-    public const double Intervalo = 1;
+    public const double BlinkSeconds = 1;
 
     public SceneObject[] Botones = [];
 
     /// <summary>Starts the blink.</summary>
-    public void Parpadear_Fun() => StartSequence(Parpadeo());
+    public void StartBlink() => StartSequence(Blink());
 
-    private IEnumerable<Wait> Parpadeo()
+    private IEnumerable<Wait> Blink()
     {
-        for (var i = 0; i < Parpadeos; i++)
+        for (var i = 0; i < BlinkCount; i++)
         {
-            Mostrar(true);
-            yield return Wait.Seconds(Intervalo);
-            Mostrar(false);
-            yield return Wait.Seconds(Intervalo);
+            SetShown(true);
+            yield return Wait.Seconds(BlinkSeconds);
+            SetShown(false);
+            yield return Wait.Seconds(BlinkSeconds);
         }
     }
 
-    private void Mostrar(bool value)
+    private void SetShown(bool value)
     {
-        foreach (var boton in Botones)
+        foreach (var button in Botones)
         {
-            if (boton is not null && !boton.IsDestroyed)
+            if (button is not null && !button.IsDestroyed)
             {
-                boton.SetActive(value);
+                button.SetActive(value);
             }
         }
     }

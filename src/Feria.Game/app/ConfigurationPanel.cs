@@ -22,17 +22,17 @@ public static class ConfigurationPanel
     public const string ObjectName = "Configuracion";
 
     /// <summary>
-    /// Builds the configuration under <paramref name="canvas"/>. <paramref name="graficos"/> are the
+    /// Builds the configuration under <paramref name="canvas"/>. <paramref name="graphicsToggles"/> are the
     /// graphics toggle buttons, the shadows toggle first and the 3D-light toggle (if any) second;
-    /// <paramref name="controles"/> are the panels opened when the ride is entered from the main menu
+    /// <paramref name="controls"/> are the panels opened when the ride is entered from the main menu
     /// (a ride on its own opens none: their handles stay on screen).
     /// </summary>
-    public static Main_Menu_Configuration_Script Build(Scene scene, SceneObject canvas, IReadOnlyList<Button> graficos, IReadOnlyList<Script_Ui_Open> controles)
+    public static Main_Menu_Configuration_Script Build(Scene scene, SceneObject canvas, IReadOnlyList<Button> graphicsToggles, IReadOnlyList<Script_Ui_Open> controls)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvas);
-        ArgumentNullException.ThrowIfNull(graficos);
-        ArgumentNullException.ThrowIfNull(controles);
+        ArgumentNullException.ThrowIfNull(graphicsToggles);
+        ArgumentNullException.ThrowIfNull(controls);
 
         var root = scene.CreateObject(ObjectName, canvas);
         var rootRect = root.AddComponent<UiRect>();
@@ -54,8 +54,8 @@ public static class ConfigurationPanel
         script.Menu = menu;
         script.Salir_Menu_Normal = quit.SceneObject;
         script.Salir_Main_Menu = back.SceneObject;
-        script.Controles = [.. controles];
-        script.Graficos = [.. graficos];
+        script.Controles = [.. controls];
+        script.Graficos = [.. graphicsToggles];
         return script;
     }
 

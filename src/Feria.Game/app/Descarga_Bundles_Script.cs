@@ -104,7 +104,7 @@ public sealed class Descarga_Bundles_Script : Behaviour
         Host.Device.KeepScreenAwake = true;
         if (withCover)
         {
-            StartSequence(PreCarga());
+            StartSequence(HidePreloadCover());
         }
 
         Version_Bundle_Anterior = Host.Prefs.GetInt(VersionKey);
@@ -161,7 +161,7 @@ public sealed class Descarga_Bundles_Script : Behaviour
         Host.Scenes.Load(MainMenuScene);
     }
 
-    private IEnumerable<Wait> PreCarga()
+    private IEnumerable<Wait> HidePreloadCover()
     {
         yield return Wait.Seconds(1);
         Pre_Carga?.SetActive(false);

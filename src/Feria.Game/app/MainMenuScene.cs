@@ -189,13 +189,13 @@ public static class MainMenuScene
         var panel = rect.SceneObject;
         panel.AddComponent(new Image { Color = Panel with { A = 0.95f } });
         panel.AddComponent(new Animator { Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open) });
-        var redes = panel.AddComponent(new Social_Networks_Main_script { Cerrar = follow });
-        follow.GetComponent<Button>()!.Clicked += redes.Abrir_Fun;
+        var socialPanel = panel.AddComponent(new Social_Networks_Main_script { Cerrar = follow });
+        follow.GetComponent<Button>()!.Clicked += socialPanel.Abrir_Fun;
 
         ShellWidgets.Text(scene, "Rotulo", panel, 24f, 18f, 200f, 34f, "Follow us", 26f).Color = Gold;
         var close = ShellWidgets.Button(scene, "Cerrar Redes", panel, width - 64f, 16f, 44f, 40f, "X", out _);
         close.Tooltip = "Close";
-        close.Clicked += redes.Cerrar_Fun;
+        close.Clicked += socialPanel.Cerrar_Fun;
 
         var y = 70f;
         foreach (var (key, caption) in new[] { ("Facebook", "Facebook"), ("Instagram", "Instagram"), ("Youtube", "YouTube"), (Main_Menu_Script.RateKey, "Rate the game") })

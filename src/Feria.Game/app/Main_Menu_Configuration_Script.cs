@@ -46,17 +46,17 @@ public sealed class Main_Menu_Configuration_Script : Behaviour
             Show(Salir_Menu_Normal, false);
             Show(Menu, false);
             Show(Salir_Main_Menu, true);
-            StartSequence(Apertura());
+            StartSequence(OpenPanels());
             if (Host.Prefs.GetInt(FirstTimeKey) != 1)
             {
                 return;
             }
         }
 
-        StartSequence(Graficos_Guardados());
+        StartSequence(ApplySavedGraphics());
     }
 
-    private IEnumerable<Wait> Apertura()
+    private IEnumerable<Wait> OpenPanels()
     {
         // Every panel must have taken its animator and every toggle its state before we touch them.
         yield return Wait.EndOfFrame;
@@ -72,27 +72,27 @@ public sealed class Main_Menu_Configuration_Script : Behaviour
         {
             foreach (var button in Graficos)
             {
-                Pulsar(button);
+                Press(button);
                 Host.Prefs.SetInt(FirstTimeKey, 1);
             }
         }
     }
 
-    private IEnumerable<Wait> Graficos_Guardados()
+    private IEnumerable<Wait> ApplySavedGraphics()
     {
         yield return Wait.EndOfFrame;
         if (Host.Prefs.GetInt(ShadowsKey) == 1 && Graficos.Length > 0)
         {
-            Pulsar(Graficos[0]);
+            Press(Graficos[0]);
         }
 
         if (Host.Prefs.GetInt(Light3DKey) == 1 && Graficos.Length >= 2)
         {
-            Pulsar(Graficos[1]);
+            Press(Graficos[1]);
         }
     }
 
-    private void Pulsar(Button? button)
+    private void Press(Button? button)
     {
         // A click a tap could not make (a hidden or locked button) is refused; say so, or the
         // stored choice and the scene would quietly disagree.

@@ -57,21 +57,21 @@ public sealed class Main_Menu_Script : Behaviour
     /// <summary>Play: hides the menu, shows the loading panel and loads the selected ride's scene in the background.</summary>
     public void Cargar_Escena()
     {
-        var escena = Escena_Cargar;
-        if (string.IsNullOrEmpty(escena) || !Host.Scenes.Known.Contains(escena))
+        var sceneName = Escena_Cargar;
+        if (string.IsNullOrEmpty(sceneName) || !Host.Scenes.Known.Contains(sceneName))
         {
             // Nothing selected yet (or a ride whose scene is not in this build): stay on the menu.
-            Log.Info($"Play ignored: no ride scene named \"{escena}\".");
+            Log.Info($"Play ignored: no ride scene named \"{sceneName}\".");
             return;
         }
 
-        foreach (var objeto in Ocultar_Menu)
+        foreach (var hidden in Ocultar_Menu)
         {
-            objeto?.SetActive(false);
+            hidden?.SetActive(false);
         }
 
         Loading?.SetActive(true);
-        StartSequence(CargarAsync(escena));
+        StartSequence(LoadSceneAsync(sceneName));
     }
 
     /// <summary>Mutes or unmutes the whole app.</summary>
@@ -128,11 +128,11 @@ public sealed class Main_Menu_Script : Behaviour
         }
     }
 
-    private IEnumerable<Wait> CargarAsync(string escena)
+    private IEnumerable<Wait> LoadSceneAsync(string sceneName)
     {
         Host.Scenes.BackgroundLoadingPriority = LoadingPriority.Low;
-        var carga = Host.Scenes.LoadAsync(escena);
-        while (!carga.IsDone && !carga.IsAbandoned)
+        var loading = Host.Scenes.LoadAsync(sceneName);
+        while (!loading.IsDone && !loading.IsAbandoned)
         {
             yield return Wait.NextFrame;
         }

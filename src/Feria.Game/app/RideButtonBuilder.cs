@@ -57,7 +57,7 @@ internal static class RideButtonBuilder
         var button = card.AddComponent<Button>();
         button.Tooltip = $"Select {ride.Title}";
         var basePosition = rect.AnchoredPosition;
-        card.AddComponent(new Animator { Controller = AnimationRecipes.TwoStateToggle("Ride Button", Button_Ride_Script.Parametro, Pose("Closed", basePosition, false), Pose("Open", basePosition + new Vector2(0f, Rise), true), OpenSeconds) });
+        card.AddComponent(new Animator { Controller = AnimationRecipes.TwoStateToggle("Ride Button", Button_Ride_Script.OpenParameter, Pose("Closed", basePosition, false), Pose("Open", basePosition + new Vector2(0f, Rise), true), OpenSeconds) });
 
         var script = card.AddComponent(new Button_Ride_Script
         {

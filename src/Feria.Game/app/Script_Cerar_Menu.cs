@@ -17,9 +17,9 @@ public sealed class Script_Cerar_Menu : Behaviour
     /// <summary>Flips every slot's panel.</summary>
     public void Abrir_Fun()
     {
-        foreach (var espacio in Animacion_Espacios_Var)
+        foreach (var space in Animacion_Espacios_Var)
         {
-            Panel(espacio)?.Abrir();
+            Panel(space)?.Abrir();
         }
     }
 
@@ -36,15 +36,15 @@ public sealed class Script_Cerar_Menu : Behaviour
     public void Cerrar_Todo()
     {
         Cerrar();
-        foreach (var espacio in Animacion_Espacios_Var)
+        foreach (var space in Animacion_Espacios_Var)
         {
-            Panel(espacio)?.Cerrar();
+            Panel(space)?.Cerrar();
         }
 
         Panel(Animacion_Sub_menu_Var)?.Cerrar();
     }
 
     // The panel of an element is the one on the element's own object.
-    private static Script_Ui_Open? Panel(Script_Ui_Open? elemento) =>
-        elemento is null || elemento.IsDestroyed ? null : elemento.SceneObject.GetComponent<Script_Ui_Open>();
+    private static Script_Ui_Open? Panel(Script_Ui_Open? item) =>
+        item is null || item.IsDestroyed ? null : item.SceneObject.GetComponent<Script_Ui_Open>();
 }

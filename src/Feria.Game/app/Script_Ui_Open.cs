@@ -10,7 +10,7 @@ namespace Feria.Game.App;
 public sealed class Script_Ui_Open : Behaviour
 {
     /// <summary>The name of the animator parameter that opens the panel.</summary>
-    public const string Parametro = "Abrir";
+    public const string OpenParameter = "Abrir";
 
     public bool Abrir_var;
 
@@ -20,14 +20,14 @@ public sealed class Script_Ui_Open : Behaviour
     public void Abrir()
     {
         Abrir_var = !Abrir_var;
-        Controlador()?.SetBool(Parametro, Abrir_var);
+        Controlador()?.SetBool(OpenParameter, Abrir_var);
     }
 
     /// <summary>Closes the panel, whatever its state.</summary>
     public void Cerrar()
     {
         Abrir_var = false;
-        Controlador()?.SetBool(Parametro, false);
+        Controlador()?.SetBool(OpenParameter, false);
     }
 
     protected override void Start() => Animation_Var = SceneObject.GetComponent<Animator>();

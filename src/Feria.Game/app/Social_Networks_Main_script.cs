@@ -10,7 +10,7 @@ namespace Feria.Game.App;
 public sealed class Social_Networks_Main_script : Behaviour
 {
     /// <summary>The animator parameter that opens the panel.</summary>
-    public const string Parametro = "Abrir";
+    public const string OpenParameter = "Abrir";
 
     public bool Abrir;
 
@@ -22,14 +22,14 @@ public sealed class Social_Networks_Main_script : Behaviour
     public void Abrir_Fun()
     {
         Abrir = !Abrir;
-        Controlador()?.SetBool(Parametro, Abrir);
+        Controlador()?.SetBool(OpenParameter, Abrir);
     }
 
     /// <summary>Closes the panel, whatever its state.</summary>
     public void Cerrar_Fun()
     {
         Abrir = false;
-        Controlador()?.SetBool(Parametro, false);
+        Controlador()?.SetBool(OpenParameter, false);
     }
 
     protected override void Start() => m_Animator = SceneObject.GetComponent<Animator>();

@@ -52,16 +52,16 @@ public sealed class CameraRigParts
     public HoldButton DownButton { get; }
 
     /// <summary>
-    /// Makes <paramref name="button"/> choose mount <paramref name="numero"/>, with
+    /// Makes <paramref name="button"/> choose mount <paramref name="mountNumber"/>, with
     /// <paramref name="indicator"/> (may be null) as its selected-indicator, shown now if that mount
     /// is the starting one.
     /// </summary>
-    public void BindMountButton(Button button, int numero, SceneObject? indicator)
+    public void BindMountButton(Button button, int mountNumber, SceneObject? indicator)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (numero < 0 || numero >= Mounts.Count)
+        if (mountNumber < 0 || mountNumber >= Mounts.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(numero), numero, $"There are {Mounts.Count} camera mounts.");
+            throw new ArgumentOutOfRangeException(nameof(mountNumber), mountNumber, $"There are {Mounts.Count} camera mounts.");
         }
 
         var indicators = Selector.Camara_Numero_Boton_Var;
@@ -71,9 +71,9 @@ public sealed class CameraRigParts
             Selector.Camara_Numero_Boton_Var = indicators;
         }
 
-        indicators[numero] = indicator;
-        indicator?.SetActive(numero == Selector.Camera_Numero);
-        button.Clicked += () => Selector.Camera_Boton(numero);
+        indicators[mountNumber] = indicator;
+        indicator?.SetActive(mountNumber == Selector.Camera_Numero);
+        button.Clicked += () => Selector.Camera_Boton(mountNumber);
     }
 
     /// <summary>Makes <paramref name="button"/> choose the free camera, with <paramref name="indicator"/> (may be null) as its selected-indicator.</summary>

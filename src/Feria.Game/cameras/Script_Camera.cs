@@ -38,7 +38,7 @@ public sealed class Script_Camera : Behaviour
     public void Camera_Boton(int numero)
     {
         Onride(numero == 0);
-        Ocultar_Indicadores();
+        HideIndicators();
         Free_Camera_Boton_Var?.SetActive(false);
         if (numero >= 0 && numero < Camara_Numero_Boton_Var.Length)
         {
@@ -53,7 +53,7 @@ public sealed class Script_Camera : Behaviour
     public void Free_Camera_Boton()
     {
         Onride(false);
-        Ocultar_Indicadores();
+        HideIndicators();
         Free_Camera_Boton_Var?.SetActive(true);
         Free_Camera = true;
     }
@@ -69,8 +69,8 @@ public sealed class Script_Camera : Behaviour
                 // World pitch and heading are kept and roll dropped as a world orientation, so the
                 // camera does not turn at the switch even under a turned pivot.
                 Transform.SetParent(Camera_Padre_Central.Transform, keepWorldPlacement: true);
-                var angulos = Transform.EulerAngles;
-                Transform.EulerAngles = new System.Numerics.Vector3(angulos.X, angulos.Y, 0f);
+                var angles = Transform.EulerAngles;
+                Transform.EulerAngles = new System.Numerics.Vector3(angles.X, angles.Y, 0f);
             }
 
             Free_Camera = false;
@@ -80,28 +80,28 @@ public sealed class Script_Camera : Behaviour
         {
             Free_Camera = false;
             Selected_Camera = false;
-            if (Camera_Numero >= 0 && Camera_Numero < Camaras.Length && Camaras[Camera_Numero] is { } montura)
+            if (Camera_Numero >= 0 && Camera_Numero < Camaras.Length && Camaras[Camera_Numero] is { } mount)
             {
-                Transform.SetParent(montura.Transform, keepWorldPlacement: true);
+                Transform.SetParent(mount.Transform, keepWorldPlacement: true);
                 Transform.LocalPosition = System.Numerics.Vector3.Zero;
                 Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             }
         }
     }
 
-    private void Onride(bool activo)
+    private void Onride(bool active)
     {
         if (People is { Gondolas: [var gondola, ..] })
         {
-            gondola.Onride_Active = activo;
+            gondola.Onride_Active = active;
         }
     }
 
-    private void Ocultar_Indicadores()
+    private void HideIndicators()
     {
-        foreach (var indicador in Camara_Numero_Boton_Var)
+        foreach (var indicator in Camara_Numero_Boton_Var)
         {
-            indicador?.SetActive(false);
+            indicator?.SetActive(false);
         }
     }
 }

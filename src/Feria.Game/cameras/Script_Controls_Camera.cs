@@ -10,13 +10,13 @@ namespace Feria.Game.Cameras;
 /// </summary>
 public sealed class Script_Controls_Camera : Behaviour
 {
-    private const float Suelo = 0.1f; // below this the camera is lifted back
-    private const float Suelo_Elevado = 0.11f;
-    private const float Suelo_Abajo = 0.2f; // down stops acting at or below this
-    private const float Techo = 70f;
-    private const float Techo_Bajado = 69f;
-    private const float Radio = 50f;
-    private const float Atraccion_Centro = 1.001f; // beyond the radius, one part in 1001 per frame
+    private const float Floor = 0.1f; // below this the camera is lifted back
+    private const float FloorReset = 0.11f;
+    private const float DownStop = 0.2f; // down stops acting at or below this
+    private const float Ceiling = 70f;
+    private const float CeilingReset = 69f;
+    private const float MaxRadius = 50f;
+    private const float CentrePull = 1.001f; // beyond the radius, one part in 1001 per frame
 
     /// <summary>The camera object these controls move and turn.</summary>
     public Transform? Camera;
@@ -64,48 +64,48 @@ public sealed class Script_Controls_Camera : Behaviour
             return;
         }
 
-        Girar(Camera);
+        Turn(Camera);
 
-        var posicion = Camera.LocalPosition;
-        Limite_Horizontal_Camera = new Vector3(posicion.X, posicion.Z, 0f);
-        Limite_Horizontal = MathF.Sqrt((posicion.X * posicion.X) + (posicion.Z * posicion.Z));
+        var position = Camera.LocalPosition;
+        Limite_Horizontal_Camera = new Vector3(position.X, position.Z, 0f);
+        Limite_Horizontal = MathF.Sqrt((position.X * position.X) + (position.Z * position.Z));
 
-        if (posicion.Y < Suelo)
+        if (position.Y < Floor)
         {
-            Camera.LocalPosition = new Vector3(posicion.X, Suelo_Elevado, posicion.Z);
+            Camera.LocalPosition = new Vector3(position.X, FloorReset, position.Z);
         }
-        else if (posicion.Y > Suelo_Abajo && Abajo)
+        else if (position.Y > DownStop && Abajo)
         {
-            Mover(Camera, -Vector3.UnitY);
+            Move(Camera, -Vector3.UnitY);
         }
 
-        posicion = Camera.LocalPosition;
-        if (posicion.Y > Techo)
+        position = Camera.LocalPosition;
+        if (position.Y > Ceiling)
         {
-            Camera.LocalPosition = new Vector3(posicion.X, Techo_Bajado, posicion.Z);
+            Camera.LocalPosition = new Vector3(position.X, CeilingReset, position.Z);
         }
         else if (Arriba)
         {
-            Mover(Camera, Vector3.UnitY);
+            Move(Camera, Vector3.UnitY);
         }
 
-        if (Limite_Horizontal > Radio)
+        if (Limite_Horizontal > MaxRadius)
         {
-            posicion = Camera.LocalPosition;
-            Camera.LocalPosition = new Vector3(posicion.X / Atraccion_Centro, posicion.Y, posicion.Z / Atraccion_Centro);
+            position = Camera.LocalPosition;
+            Camera.LocalPosition = new Vector3(position.X / CentrePull, position.Y, position.Z / CentrePull);
             return;
         }
 
         if (Joystick is not null)
         {
-            var direccion = Joystick.InputDirection;
-            Mover(Camera, new Vector3(direccion.X, 0f, direccion.Z));
+            var direction = Joystick.InputDirection;
+            Move(Camera, new Vector3(direction.X, 0f, direction.Z));
         }
     }
 
-    private void Girar(Transform camara)
+    private void Turn(Transform camera)
     {
-        if (Camera_Canvas is not { Dedo_Pulsado: true } tactil)
+        if (Camera_Canvas is not { Dedo_Pulsado: true } touch)
         {
             Guardar_Camara_Position = false;
             Camara_Old = Vector3.Zero;
@@ -114,19 +114,19 @@ public sealed class Script_Controls_Camera : Behaviour
 
         if (!Guardar_Camara_Position)
         {
-            Camara_Old = camara.EulerAngles;
+            Camara_Old = camera.EulerAngles;
         }
 
         Guardar_Camara_Position = true;
 
         // Captured and set as world angles, so the turn is the same whether or not the camera's
         // parent is turned; under the free-camera pivot, which stands level, world and local agree.
-        camara.EulerAngles = new Vector3(
-            Camara_Old.X - (Rotate_Speed * tactil.Posicion_Dedo.Y),
-            Camara_Old.Y + (Rotate_Speed * tactil.Posicion_Dedo.X),
+        camera.EulerAngles = new Vector3(
+            Camara_Old.X - (Rotate_Speed * touch.Posicion_Dedo.Y),
+            Camara_Old.Y + (Rotate_Speed * touch.Posicion_Dedo.X),
             0f);
     }
 
-    private void Mover(Transform camara, Vector3 d) =>
-        camara.Translate(d * (Movement_Speed * (float)Time.DeltaTime), Space.Self);
+    private void Move(Transform camera, Vector3 d) =>
+        camera.Translate(d * (Movement_Speed * (float)Time.DeltaTime), Space.Self);
 }

@@ -34,52 +34,52 @@ public sealed class Script_Joystick : Behaviour, IPointerDown, IPointerDrag, IPo
     {
         ArgumentNullException.ThrowIfNull(e);
         var area = Joystick_Space?.SceneObject.GetComponent<UiRect>();
-        if (area is null || !UiGeometry.ScreenPointToLocalPoint(area, e.ScreenPosition, e.PressCamera, out var punto))
+        if (area is null || !UiGeometry.ScreenPointToLocalPoint(area, e.ScreenPosition, e.PressCamera, out var point))
         {
             return;
         }
 
         // The laid-out size, which is the size delta for an area with its anchors together; a
         // flat area has no extent to map and leaves the direction as it was.
-        var tamano = area.Size;
-        if (!(tamano.X > 0f && tamano.Y > 0f))
+        var size = area.Size;
+        if (!(size.X > 0f && size.Y > 0f))
         {
             return;
         }
 
-        var u = punto.X / tamano.X;
-        var v = punto.Y / tamano.Y;
+        var u = point.X / size.X;
+        var v = point.Y / size.Y;
         var x = (2f * u) + (area.Pivot.X == 1f ? 1f : -1f);
         var z = (2f * v) + (area.Pivot.Y == 1f ? 1f : -1f);
         _inputDirection = new Vector3(x, 0f, z);
-        var largo = _inputDirection.Length();
-        if (largo > 1f)
+        var length = _inputDirection.Length();
+        if (length > 1f)
         {
-            _inputDirection = largo > 0.00001f ? _inputDirection / largo : Vector3.Zero;
+            _inputDirection = length > 0.00001f ? _inputDirection / length : Vector3.Zero;
         }
 
-        Mover_Joystick(new Vector2(_inputDirection.X * tamano.X / 3f, _inputDirection.Z * tamano.Y / 3f));
+        PlaceKnob(new Vector2(_inputDirection.X * size.X / 3f, _inputDirection.Z * size.Y / 3f));
     }
 
     /// <inheritdoc />
-    public void OnPointerUp(PointerEvent e) => Soltar();
+    public void OnPointerUp(PointerEvent e) => Release();
 
     protected override void Start() => _inputDirection = Vector3.Zero;
 
     /// <summary>A hidden joystick is a released one, so nothing keeps moving on a finger nobody sees.</summary>
-    protected override void OnDisable() => Soltar();
+    protected override void OnDisable() => Release();
 
-    private void Soltar()
+    private void Release()
     {
         _inputDirection = Vector3.Zero;
-        Mover_Joystick(Vector2.Zero);
+        PlaceKnob(Vector2.Zero);
     }
 
-    private void Mover_Joystick(Vector2 posicion)
+    private void PlaceKnob(Vector2 position)
     {
         if (Joystick?.SceneObject.GetComponent<UiRect>() is { } knob)
         {
-            knob.AnchoredPosition = posicion;
+            knob.AnchoredPosition = position;
         }
     }
 }

@@ -27,10 +27,10 @@ public sealed class Script_Touch_Camera : Behaviour, IPointerDown, IPointerDrag,
     {
         ArgumentNullException.ThrowIfNull(e);
         Dedo_Pulsado = true;
-        if (Convertir(e, out var punto))
+        if (ToCanvasPoint(e, out var point))
         {
             Posicion_Dedo = Vector2.Zero;
-            Inputa0 = punto;
+            Inputa0 = point;
         }
     }
 
@@ -38,27 +38,27 @@ public sealed class Script_Touch_Camera : Behaviour, IPointerDown, IPointerDrag,
     public void OnDrag(PointerEvent e)
     {
         ArgumentNullException.ThrowIfNull(e);
-        if (Convertir(e, out var punto))
+        if (ToCanvasPoint(e, out var point))
         {
-            Posicion_Dedo = (punto - Inputa0) * 0.25f;
+            Posicion_Dedo = (point - Inputa0) * 0.25f;
         }
     }
 
     /// <inheritdoc />
-    public void OnPointerUp(PointerEvent e) => Soltar();
+    public void OnPointerUp(PointerEvent e) => Release();
 
     /// <summary>A hidden area holds no finger: the next touch starts a fresh turn.</summary>
-    protected override void OnDisable() => Soltar();
+    protected override void OnDisable() => Release();
 
-    private void Soltar()
+    private void Release()
     {
         Dedo_Pulsado = false;
         Posicion_Dedo = Vector2.Zero;
     }
 
-    private bool Convertir(PointerEvent e, out Vector2 punto)
+    private bool ToCanvasPoint(PointerEvent e, out Vector2 point)
     {
-        punto = default;
-        return Canvas_Var is not null && UiGeometry.ScreenPointToLocalPoint(Canvas_Var, e.ScreenPosition, e.PressCamera, out punto);
+        point = default;
+        return Canvas_Var is not null && UiGeometry.ScreenPointToLocalPoint(Canvas_Var, e.ScreenPosition, e.PressCamera, out point);
     }
 }

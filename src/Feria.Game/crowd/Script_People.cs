@@ -126,13 +126,13 @@ public sealed class Script_People : Behaviour
                 }
             }
 
-            foreach (var persona in gondola.Personas_en_Gondola)
+            foreach (var person in gondola.Personas_en_Gondola)
             {
-                persona.Sentado_Vagon_Levantar_Brazos_Anim = gondola.Gondola_Levantar_Brazos;
-                persona.Sentado_Vagon_Solo_Gritar = No_Levatar_Brazos;
-                persona.Sentado_Vagon_Velocidad_Anim = gondola.Gondola_Rapidez;
-                persona.Sentado_Vagon_Arnes_Anim = gondola.Gondola_Arnes;
-                persona.Animation_Fun();
+                person.Sentado_Vagon_Levantar_Brazos_Anim = gondola.Gondola_Levantar_Brazos;
+                person.Sentado_Vagon_Solo_Gritar = No_Levatar_Brazos;
+                person.Sentado_Vagon_Velocidad_Anim = gondola.Gondola_Rapidez;
+                person.Sentado_Vagon_Arnes_Anim = gondola.Gondola_Arnes;
+                person.Animation_Fun();
             }
         }
     }
@@ -145,61 +145,61 @@ public sealed class Script_People : Behaviour
             if (gondola.Aleatorio)
             {
                 gondola.Aleatorio = false;
-                Barajar(gondola);
+                ShuffleSeats(gondola);
             }
 
             if (gondola.Personas_en_Gondola.Count < gondola.Asientos.Count && !gondola.Gondola_Arnes && gondola.Gondola_Subir
-                && Personas_en_Cola.Count > 0 && Personas_en_Cola[0] is { Esperando_Cola: true, Primero_en_cola: true } cabeza)
+                && Personas_en_Cola.Count > 0 && Personas_en_Cola[0] is { Esperando_Cola: true, Primero_en_cola: true } first)
             {
-                gondola.Personas_en_Gondola.Add(cabeza);
-                Personas_en_Atraccion.Add(cabeza);
-                cabeza.Puesto_en_atraccion = gondola.Personas_en_Gondola.Count - 1;
-                cabeza.Puesto_en_Gondola = g;
-                cabeza.Andando_Vagon = true;
-                cabeza.Accion();
+                gondola.Personas_en_Gondola.Add(first);
+                Personas_en_Atraccion.Add(first);
+                first.Puesto_en_atraccion = gondola.Personas_en_Gondola.Count - 1;
+                first.Puesto_en_Gondola = g;
+                first.Andando_Vagon = true;
+                first.Accion();
                 Personas_en_Cola.RemoveAt(0);
             }
         }
     }
 
     /// <summary>A uniform random order of the seats, applied alike to the flagged target lists.</summary>
-    private void Barajar(Gondolas_Class gondola)
+    private void ShuffleSeats(Gondolas_Class gondola)
     {
         var n = gondola.Asientos.Count;
         for (var k = 0; k < n; k++)
         {
             var i = Random.RangeInclusive(0, gondola.Asientos.Count - 1);
-            Mover(gondola.Asientos, gondola.Asientos_Random, i);
+            MoveItem(gondola.Asientos, gondola.Asientos_Random, i);
             if (Common_Target_on_Seats)
             {
-                Mover(gondola.Target_Asientos, gondola.Target_Asientos_Random, i);
+                MoveItem(gondola.Target_Asientos, gondola.Target_Asientos_Random, i);
             }
 
             if (Different_Target_on_Seats_Exit)
             {
-                Mover(gondola.Target_Asientos_Salida, gondola.Target_Asientos_Salida_Random, i);
+                MoveItem(gondola.Target_Asientos_Salida, gondola.Target_Asientos_Salida_Random, i);
             }
         }
 
         for (var k = 0; k < n; k++)
         {
-            Mover(gondola.Asientos_Random, gondola.Asientos, 0);
+            MoveItem(gondola.Asientos_Random, gondola.Asientos, 0);
             if (Common_Target_on_Seats)
             {
-                Mover(gondola.Target_Asientos_Random, gondola.Target_Asientos, 0);
+                MoveItem(gondola.Target_Asientos_Random, gondola.Target_Asientos, 0);
             }
 
             if (Different_Target_on_Seats_Exit)
             {
-                Mover(gondola.Target_Asientos_Salida_Random, gondola.Target_Asientos_Salida, 0);
+                MoveItem(gondola.Target_Asientos_Salida_Random, gondola.Target_Asientos_Salida, 0);
             }
         }
     }
 
-    private static void Mover(List<Transform> desde, List<Transform> hacia, int i)
+    private static void MoveItem(List<Transform> from, List<Transform> to, int i)
     {
-        hacia.Add(desde[i]);
-        desde.RemoveAt(i);
+        to.Add(from[i]);
+        from.RemoveAt(i);
     }
 
     private void Paseados_Fun()
@@ -227,10 +227,10 @@ public sealed class Script_People : Behaviour
                 continue;
             }
 
-            foreach (var persona in gondola.Personas_en_Gondola.ToArray())
+            foreach (var person in gondola.Personas_en_Gondola.ToArray())
             {
-                persona.Montado_Paseado = true;
-                persona.Accion();
+                person.Montado_Paseado = true;
+                person.Accion();
             }
 
             if (!Solo_Una_Gondola)
@@ -249,12 +249,12 @@ public sealed class Script_People : Behaviour
                 continue;
             }
 
-            foreach (var persona in gondola.Personas_en_Gondola.ToArray())
+            foreach (var person in gondola.Personas_en_Gondola.ToArray())
             {
-                if (persona.Montado_Paseado && !persona.Andando_Salida)
+                if (person.Montado_Paseado && !person.Andando_Salida)
                 {
-                    persona.Andando_Salida = true;
-                    persona.Accion();
+                    person.Andando_Salida = true;
+                    person.Accion();
                 }
             }
 
@@ -275,11 +275,11 @@ public sealed class Script_People : Behaviour
 
         for (var i = 0; i < Personas_en_Cola.Count; i++)
         {
-            var persona = Personas_en_Cola[i];
-            if (persona.Esperando_Cola)
+            var person = Personas_en_Cola[i];
+            if (person.Esperando_Cola)
             {
-                persona.Puesto_en_cola = i;
-                persona.Accion();
+                person.Puesto_en_cola = i;
+                person.Accion();
             }
         }
     }

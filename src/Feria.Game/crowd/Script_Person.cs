@@ -15,8 +15,8 @@ namespace Feria.Game.Crowd;
 /// </summary>
 public sealed class Script_Person : Behaviour
 {
-    private const float Radio_Colision = 0.34f;
-    private const float Radio_Minimo = 0.01f;
+    private const float CollisionRadius = 0.34f;
+    private const float MinimumRadius = 0.01f;
 
     public bool Andar_Anim;
 
@@ -104,11 +104,11 @@ public sealed class Script_Person : Behaviour
 
         if (Random.RangeInclusive(0, 1) == 1)
         {
-            Elegir_Cuerpo(conservado: 0, descartado: 1, Mujer_Texture, Mujer_Sounds);
+            ChooseBody(kept: 0, dropped: 1, Mujer_Texture, Mujer_Sounds);
         }
         else
         {
-            Elegir_Cuerpo(conservado: 1, descartado: 0, Hombre_Texture, Hombre_Sounds);
+            ChooseBody(kept: 1, dropped: 0, Hombre_Texture, Hombre_Sounds);
         }
 
         if (Random.RangeInclusive(0, 2) == 0)
@@ -162,14 +162,14 @@ public sealed class Script_Person : Behaviour
 
         if (Esperando_Cola)
         {
-            var puesto = manager.Target_Posicion_Cola[Puesto_en_cola];
-            if (Target == puesto)
+            var queueSpot = manager.Target_Posicion_Cola[Puesto_en_cola];
+            if (Target == queueSpot)
             {
                 StartSequence(Desactivar_Nav_Mesg_Fun());
             }
             else
             {
-                Target = puesto;
+                Target = queueSpot;
                 Andando_Cola = true;
                 Esperando_Cola = false;
                 Nav_Mesh = true;
@@ -201,8 +201,8 @@ public sealed class Script_Person : Behaviour
             Andar_Anim = true;
             if (manager.Common_Target_on_Seats)
             {
-                var salida = manager.Different_Target_on_Seats_Exit ? Gondola.Target_Asientos_Salida[Puesto_en_atraccion] : Gondola.Target_Asientos[Puesto_en_atraccion];
-                Transform.SetParent(salida);
+                var exitSpot = manager.Different_Target_on_Seats_Exit ? Gondola.Target_Asientos_Salida[Puesto_en_atraccion] : Gondola.Target_Asientos[Puesto_en_atraccion];
+                Transform.SetParent(exitSpot);
                 Transform.LocalPosition = Vector3.Zero;
                 Transform.LocalRotation = Quaternion.Identity;
                 Transform.SetParent(Old_Parent);
@@ -245,7 +245,7 @@ public sealed class Script_Person : Behaviour
             if (Nav_Mesh && Target is not null)
             {
                 _agent.SetDestination(Target.Position);
-                _agent.Radius = Colision_ ? Radio_Colision : Radio_Minimo;
+                _agent.Radius = Colision_ ? CollisionRadius : MinimumRadius;
             }
         }
 
@@ -343,21 +343,21 @@ public sealed class Script_Person : Behaviour
         Accion();
     }
 
-    private void Elegir_Cuerpo(int conservado, int descartado, Material[] materiales, AudioClip[] sonidos)
+    private void ChooseBody(int kept, int dropped, Material[] materials, AudioClip[] sounds)
     {
-        var cuerpo = SceneObject.GetChild(conservado);
-        Destroy(SceneObject.GetChild(descartado));
-        Anim_Var = cuerpo.GetComponent<Animator>() ?? cuerpo.GetComponentInChildren<Animator>(includeInactive: true);
+        var body = SceneObject.GetChild(kept);
+        Destroy(SceneObject.GetChild(dropped));
+        Anim_Var = body.GetComponent<Animator>() ?? body.GetComponentInChildren<Animator>(includeInactive: true);
         var m = Random.RangeInclusive(0, 4);
-        if (cuerpo.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } renderer && m < materiales.Length)
+        if (body.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } renderer && m < materials.Length)
         {
-            renderer.Material = materiales[m];
+            renderer.Material = materials[m];
         }
 
         var c = Random.RangeInclusive(0, 4);
-        if (AudioSource_Var is not null && c < sonidos.Length)
+        if (AudioSource_Var is not null && c < sounds.Length)
         {
-            AudioSource_Var.Clip = sonidos[c];
+            AudioSource_Var.Clip = sounds[c];
         }
     }
 

@@ -10,9 +10,9 @@ namespace Feria.Game.Drives;
 /// </summary>
 public sealed class Script_Rotacion : Behaviour
 {
-    private const double Paso_Rampa = 0.1; // seconds between two speed steps
+    private const double RampStepSeconds = 0.1; // seconds between two speed steps
 
-    private Sequence? _rampa;
+    private Sequence? _ramp;
 
     public bool Invertir_Rotacion;
 
@@ -45,35 +45,35 @@ public sealed class Script_Rotacion : Behaviour
 
     protected override void Start()
     {
-        foreach (var parte in Mecanismo)
+        foreach (var part in Mecanismo)
         {
-            if (parte.Eje_X)
+            if (part.Eje_X)
             {
-                parte.Eje = System.Numerics.Vector3.UnitX;
+                part.Eje = System.Numerics.Vector3.UnitX;
             }
 
-            if (parte.Eje_Y)
+            if (part.Eje_Y)
             {
-                parte.Eje = System.Numerics.Vector3.UnitY;
+                part.Eje = System.Numerics.Vector3.UnitY;
             }
 
-            if (parte.Eje_Z)
+            if (part.Eje_Z)
             {
-                parte.Eje = System.Numerics.Vector3.UnitZ;
+                part.Eje = System.Numerics.Vector3.UnitZ;
             }
         }
     }
 
     protected override void Update()
     {
-        foreach (var sonido in Sonido)
+        foreach (var sound in Sonido)
         {
-            sonido.Velocidad = Velocidad_Actual;
+            sound.Velocidad = Velocidad_Actual;
         }
 
         Velocidades();
         Mecanismo_Fun();
-        Lectura_Grados();
+        ReadFirstPartAngle();
     }
 
     private void Velocidades()
@@ -105,9 +105,9 @@ public sealed class Script_Rotacion : Behaviour
             // At standstill the latch is cleared every frame, so a ramp is asked for again while the
             // first one still holds 0. The running ramp already carries the speed: a second one a
             // frame behind would only make the speed jitter or fall early, so none is started.
-            if (_rampa is not { IsRunning: true })
+            if (_ramp is not { IsRunning: true })
             {
-                _rampa = StartSequence(Velocidad_Fun());
+                _ramp = StartSequence(Velocidad_Fun());
             }
         }
     }
@@ -115,40 +115,40 @@ public sealed class Script_Rotacion : Behaviour
     private void Mecanismo_Fun()
     {
         var dt = (float)Time.DeltaTime;
-        foreach (var parte in Mecanismo)
+        foreach (var part in Mecanismo)
         {
-            if (parte.Mecanismo is null)
+            if (part.Mecanismo is null)
             {
                 continue;
             }
 
-            var sentido = parte.Invertir == Velocidad_Negativa ? 1f : -1f;
-            parte.Mecanismo.Rotate(parte.Eje * (Velocidad_Actual * parte.Velocidad * dt * sentido), Space.Self);
+            var sense = part.Invertir == Velocidad_Negativa ? 1f : -1f;
+            part.Mecanismo.Rotate(part.Eje * (Velocidad_Actual * part.Velocidad * dt * sense), Space.Self);
         }
     }
 
-    private void Lectura_Grados()
+    private void ReadFirstPartAngle()
     {
-        if (Mecanismo.Count == 0 || Mecanismo[0].Mecanismo is not { } primera)
+        if (Mecanismo.Count == 0 || Mecanismo[0].Mecanismo is not { } first)
         {
             return;
         }
 
-        var parte = Mecanismo[0];
-        var angulos = primera.LocalEulerAngles;
-        if (parte.Eje_X)
+        var part = Mecanismo[0];
+        var angles = first.LocalEulerAngles;
+        if (part.Eje_X)
         {
-            Grados_Mecanismo_0 = angulos.X;
+            Grados_Mecanismo_0 = angles.X;
         }
 
-        if (parte.Eje_Y)
+        if (part.Eje_Y)
         {
-            Grados_Mecanismo_0 = angulos.Y;
+            Grados_Mecanismo_0 = angles.Y;
         }
 
-        if (parte.Eje_Z)
+        if (part.Eje_Z)
         {
-            Grados_Mecanismo_0 = angulos.Z;
+            Grados_Mecanismo_0 = angles.Z;
         }
     }
 
@@ -160,20 +160,20 @@ public sealed class Script_Rotacion : Behaviour
     /// </summary>
     private IEnumerable<Wait> Velocidad_Fun()
     {
-        foreach (var paso in Rampa())
+        foreach (var step in Ramp())
         {
-            yield return paso;
+            yield return step;
         }
 
         Cambiando_Velocidad = false;
     }
 
-    private IEnumerable<Wait> Rampa()
+    private IEnumerable<Wait> Ramp()
     {
         if (Aceleracion <= 0f)
         {
             Log.WarningOnce($"{SceneObject.Path}.Aceleracion", $"Aceleracion of \"{SceneObject.Path}\" is {Aceleracion}: the drive goes to each target in one step.");
-            yield return Wait.Seconds(Paso_Rampa);
+            yield return Wait.Seconds(RampStepSeconds);
             Velocidad_Actual = Velocidad_Deseada_Procesada;
             yield break;
         }
@@ -183,7 +183,7 @@ public sealed class Script_Rotacion : Behaviour
             for (var i = Velocidad_Actual; i < Velocidad_Deseada_Procesada && Velocidad_Deseada_Procesada >= Velocidad_Actual; i += Aceleracion)
             {
                 Velocidad_Actual = i;
-                yield return Wait.Seconds(Paso_Rampa);
+                yield return Wait.Seconds(RampStepSeconds);
             }
         }
 
@@ -196,7 +196,7 @@ public sealed class Script_Rotacion : Behaviour
             for (var i = Velocidad_Actual; i > Velocidad_Deseada_Procesada && Velocidad_Deseada_Procesada <= Velocidad_Actual; i -= Aceleracion)
             {
                 Velocidad_Actual = i;
-                yield return Wait.Seconds(Paso_Rampa);
+                yield return Wait.Seconds(RampStepSeconds);
             }
 
             if (Velocidad_Deseada_Procesada < Velocidad_Actual)

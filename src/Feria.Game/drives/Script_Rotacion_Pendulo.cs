@@ -11,7 +11,7 @@ namespace Feria.Game.Drives;
 /// </summary>
 public sealed class Script_Rotacion_Pendulo : Behaviour
 {
-    private const double Velocidad_Giro = 0.2; // below this linear speed the part is at a turning point
+    private const double TurningPointSpeed = 0.2; // below this linear speed the part is at a turning point
 
     /// <summary>Hold the part level: its local rotation is reset every frame.</summary>
     public bool Reset;
@@ -50,18 +50,18 @@ public sealed class Script_Rotacion_Pendulo : Behaviour
 
     public bool Auto_Private;
 
-    private HingeJoint? _bisagra;
+    private HingeJoint? _hinge;
 
     protected override void Start()
     {
         StartSequence(Numero_Anterior());
         Gondola_Rigid = Gondola?.SceneObject.GetComponent<Rigidbody>();
-        _bisagra = Gondola?.SceneObject.GetComponent<HingeJoint>();
-        if (_bisagra is not null)
+        _hinge = Gondola?.SceneObject.GetComponent<HingeJoint>();
+        if (_hinge is not null)
         {
-            var motor = _bisagra.Motor;
+            var motor = _hinge.Motor;
             motor.FreeSpin = !Freno_Motor;
-            _bisagra.Motor = motor;
+            _hinge.Motor = motor;
         }
     }
 
@@ -77,26 +77,26 @@ public sealed class Script_Rotacion_Pendulo : Behaviour
 
     private void Motor_Fun()
     {
-        if (_bisagra is null)
+        if (_hinge is null)
         {
             return;
         }
 
-        var motor = _bisagra.Motor;
+        var motor = _hinge.Motor;
         motor.Force = Fuerza;
         motor.TargetVelocity = Invertir_Rotacion ? -Velocidad : Velocidad;
         if (Freno)
         {
-            _bisagra.UseMotor = false;
+            _hinge.UseMotor = false;
             SetDamping(Freno_f);
         }
         else
         {
-            _bisagra.UseMotor = Motor;
+            _hinge.UseMotor = Motor;
             SetDamping(Friccion_f);
         }
 
-        _bisagra.Motor = motor;
+        _hinge.Motor = motor;
     }
 
     private void SetDamping(float damping)
@@ -107,9 +107,9 @@ public sealed class Script_Rotacion_Pendulo : Behaviour
         }
     }
 
-    private void Comprobar_Giro()
+    private void ReverseAtTurningPoint()
     {
-        if ((Gondola_Rigid?.Velocity.Length() ?? 0f) < Velocidad_Giro)
+        if ((Gondola_Rigid?.Velocity.Length() ?? 0f) < TurningPointSpeed)
         {
             Invertir_Rotacion = !Invertir_Rotacion;
         }
@@ -119,7 +119,7 @@ public sealed class Script_Rotacion_Pendulo : Behaviour
     {
         if (Auto_Private)
         {
-            Comprobar_Giro();
+            ReverseAtTurningPoint();
             yield return Wait.Seconds(0.5);
         }
         else if (Auto)
@@ -129,7 +129,7 @@ public sealed class Script_Rotacion_Pendulo : Behaviour
             yield return Wait.Seconds(1);
             if (Auto_Private)
             {
-                Comprobar_Giro();
+                ReverseAtTurningPoint();
             }
 
             yield return Wait.Seconds(0.5);

@@ -212,7 +212,7 @@ public sealed class PanelSection
 
         _stretchedTo = height;
         Relayout();
-        _animator?.SetBool(Script_Ui_Open.Parametro, Ui.Abrir_var);
+        _animator?.SetBool(Script_Ui_Open.OpenParameter, Ui.Abrir_var);
     }
 
     /// <summary>Places a top-level section's left edge <paramref name="x"/> units along a canvas <paramref name="canvasWidth"/> wide.</summary>
@@ -240,7 +240,7 @@ public sealed class PanelSection
         var closed = new Vector2(0f, -Height);
         var open = Vector2.Zero;
         Body.AnchoredPosition = Ui.Abrir_var ? open : closed;
-        _animator.Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open, PanelLook.Slide, Script_Ui_Open.Parametro);
+        _animator.Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open, PanelLook.Slide, Script_Ui_Open.OpenParameter);
     }
 
     private (SceneObject Face, Label Caption) Face(string name, string caption, int span, Color colour)

@@ -62,7 +62,7 @@ public sealed class Script_Bombillas : Behaviour, IBulbShow
     public SceneObject?[] Botones_Bombillas { get; set; } = [];
 
     /// <summary>The pattern the show is playing.</summary>
-    public int Patron { get; private set; }
+    public int Pattern { get; private set; }
 
     /// <summary>Switches the bulbs on or off.</summary>
     public void Encender_Boton()
@@ -222,7 +222,7 @@ public sealed class Script_Bombillas : Behaviour, IBulbShow
 
     private IEnumerable<Wait> Show(int pattern)
     {
-        Patron = pattern;
+        Pattern = pattern;
         foreach (var hold in BulbPatterns.Play(pattern, Bombillas_Switch))
         {
             yield return Wait.Seconds(hold);

@@ -134,7 +134,7 @@ public sealed class LinksTests
         });
         harness.Step();
 
-        blink.Parpadear_Fun();
+        blink.StartBlink();
         var shown = new List<bool> { Shown(blink) };
         for (var frame = 0; frame < 8 * 60; frame++)
         {

@@ -42,8 +42,8 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(8, featured.Icono_Component!.Texture!.Width);
         Assert.Same(featured.SceneObject.FindChild(Button_Ride_Script.IconPath)!.GetComponent<Image>(), featured.Icono_Component);
         f.Step();
-        Assert.True(featured.m_Animator!.GetBool(Button_Ride_Script.Parametro));
-        Assert.False(f.Ride(Other).m_Animator!.GetBool(Button_Ride_Script.Parametro));
+        Assert.True(featured.m_Animator!.GetBool(Button_Ride_Script.OpenParameter));
+        Assert.False(f.Ride(Other).m_Animator!.GetBool(Button_Ride_Script.OpenParameter));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class MenuLinksTests : IDisposable
 
         f.ButtonOf("Redes Boton").Click();
         f.Step();
-        Assert.True(panel.Abrir && panel.m_Animator!.GetBool(Social_Networks_Main_script.Parametro));
+        Assert.True(panel.Abrir && panel.m_Animator!.GetBool(Social_Networks_Main_script.OpenParameter));
         Assert.False(opener.ActiveSelf);
 
         foreach (var caption in new[] { "Facebook", "Instagram", "YouTube", "Rate the game" })
@@ -66,7 +66,7 @@ public sealed class MenuLinksTests : IDisposable
         f.ButtonOf("Cerrar Redes").Click();
         panel.Cerrar_Fun();
         f.Step();
-        Assert.False(panel.Abrir || panel.m_Animator!.GetBool(Social_Networks_Main_script.Parametro));
+        Assert.False(panel.Abrir || panel.m_Animator!.GetBool(Social_Networks_Main_script.OpenParameter));
         Assert.True(opener.ActiveSelf);
     }
 }

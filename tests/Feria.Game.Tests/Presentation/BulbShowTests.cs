@@ -117,13 +117,13 @@ public sealed class BulbShowTests
         var (harness, show, _) = Run(rows: 0, perRow: 0);
         harness.Step();
         var changes = new List<(int Frame, int Pattern)>();
-        var last = show.Patron;
+        var last = show.Pattern;
         for (var frame = 1; frame <= 2100; frame++)
         {
             harness.Step();
-            if (show.Patron != last)
+            if (show.Pattern != last)
             {
-                last = show.Patron;
+                last = show.Pattern;
                 changes.Add((frame, last));
             }
         }

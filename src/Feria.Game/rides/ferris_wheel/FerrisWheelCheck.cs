@@ -11,9 +11,9 @@ public static class FerrisWheelCheck
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(problems);
-        foreach (var noria in scene.FindAll<Script_Noria>(includeInactive: true))
+        foreach (var wheel in scene.FindAll<Script_Noria>(includeInactive: true))
         {
-            CheckNoria(new SceneReport(scene, noria, problems), noria);
+            CheckWheel(new SceneReport(scene, wheel, problems), wheel);
         }
 
         foreach (var cabin in scene.FindAll<Script_Vagones_Noria>(includeInactive: true))
@@ -25,62 +25,62 @@ public static class FerrisWheelCheck
         }
     }
 
-    private static void CheckNoria(SceneReport report, Script_Noria noria)
+    private static void CheckWheel(SceneReport report, Script_Noria wheel)
     {
         report.Unset(
-            (nameof(noria.Eje), noria.Eje), (nameof(noria.People), noria.People),
-            (nameof(noria.Boton_Engine), noria.Boton_Engine), (nameof(noria.Boton_Arneses), noria.Boton_Arneses),
-            (nameof(noria.Boton_Entrada), noria.Boton_Entrada), (nameof(noria.Boton_Salida), noria.Boton_Salida),
-            (nameof(noria.Motor), noria.Motor), (nameof(noria.Vagon), noria.Vagon), (nameof(noria.Vagon_Top), noria.Vagon_Top));
+            (nameof(wheel.Eje), wheel.Eje), (nameof(wheel.People), wheel.People),
+            (nameof(wheel.Boton_Engine), wheel.Boton_Engine), (nameof(wheel.Boton_Arneses), wheel.Boton_Arneses),
+            (nameof(wheel.Boton_Entrada), wheel.Boton_Entrada), (nameof(wheel.Boton_Salida), wheel.Boton_Salida),
+            (nameof(wheel.Motor), wheel.Motor), (nameof(wheel.Vagon), wheel.Vagon), (nameof(wheel.Vagon_Top), wheel.Vagon_Top));
 
-        if (noria.Vagones_Obj.Length == 0)
+        if (wheel.Vagones_Obj.Length == 0)
         {
-            report.Problem(nameof(noria.Vagones_Obj), "is empty; the wheel needs its cabins");
+            report.Problem(nameof(wheel.Vagones_Obj), "is empty; the wheel needs its cabins");
         }
 
-        if (noria.Vagones.Length != noria.Vagones_Obj.Length)
+        if (wheel.Vagones.Length != wheel.Vagones_Obj.Length)
         {
-            report.Problem(nameof(noria.Vagones), $"has {noria.Vagones.Length} hinges for {noria.Vagones_Obj.Length} cabins");
+            report.Problem(nameof(wheel.Vagones), $"has {wheel.Vagones.Length} hinges for {wheel.Vagones_Obj.Length} cabins");
         }
 
-        for (var i = 0; i < noria.Vagones.Length; i++)
+        for (var i = 0; i < wheel.Vagones.Length; i++)
         {
-            if (noria.Vagones[i] is not { } hinge)
+            if (wheel.Vagones[i] is not { } hinge)
             {
-                report.Problem($"{nameof(noria.Vagones)}[{i}]", "is not set");
+                report.Problem($"{nameof(wheel.Vagones)}[{i}]", "is not set");
             }
             else if (hinge.ConnectedBody is null)
             {
-                report.Problem($"{nameof(noria.Vagones)}[{i}]", "hangs from the world; it must hang from the wheel's body");
+                report.Problem($"{nameof(wheel.Vagones)}[{i}]", "hangs from the world; it must hang from the wheel's body");
             }
         }
 
-        if (noria.People is { } people && !people.Entrada)
+        if (wheel.People is { } people && !people.Entrada)
         {
-            report.Problem($"{nameof(noria.People)}.{nameof(people.Entrada)}", "is not set; boarding is steered per cabin and the crowd's entry must stay open");
+            report.Problem($"{nameof(wheel.People)}.{nameof(people.Entrada)}", "is not set; boarding is steered per cabin and the crowd's entry must stay open");
         }
 
         var numbers = new HashSet<int>();
-        for (var i = 0; i < noria.Vagones_Obj.Length; i++)
+        for (var i = 0; i < wheel.Vagones_Obj.Length; i++)
         {
-            var field = $"{nameof(noria.Vagones_Obj)}[{i}]";
-            if (noria.Vagones_Obj[i] is not { } cabin)
+            var field = $"{nameof(wheel.Vagones_Obj)}[{i}]";
+            if (wheel.Vagones_Obj[i] is not { } cabin)
             {
                 report.Problem(field, "is not set");
                 continue;
             }
 
-            if (cabin.GetComponent<Script_Vagones_Noria>() is not { } vagon)
+            if (cabin.GetComponent<Script_Vagones_Noria>() is not { } place)
             {
                 report.Problem(field, "has no Script_Vagones_Noria");
             }
-            else if (noria.People is { } crowd && (vagon.Vagon_Numero < 0 || vagon.Vagon_Numero >= crowd.Gondolas.Length))
+            else if (wheel.People is { } crowd && (place.Vagon_Numero < 0 || place.Vagon_Numero >= crowd.Gondolas.Length))
             {
-                report.Problem(field, $"is cabin {vagon.Vagon_Numero}, but the crowd has {crowd.Gondolas.Length} gondola records");
+                report.Problem(field, $"is cabin {place.Vagon_Numero}, but the crowd has {crowd.Gondolas.Length} gondola records");
             }
-            else if (!numbers.Add(vagon.Vagon_Numero))
+            else if (!numbers.Add(place.Vagon_Numero))
             {
-                report.Problem(field, $"shares gondola record {vagon.Vagon_Numero} with another cabin");
+                report.Problem(field, $"shares gondola record {place.Vagon_Numero} with another cabin");
             }
 
             if (cabin.GetComponent<Animator>()?.Controller is not { } controller || !controller.BoolParameters.ContainsKey("Abierto"))

@@ -87,7 +87,7 @@ public static class FerrisWheelScene
         var people = stage.Crowd(gondolas, SpawnInterval);
         people.Entrada = true;
 
-        var noria = scene.CreateObject("Noria").AddComponent(new Script_Noria
+        var controller = scene.CreateObject("Noria").AddComponent(new Script_Noria
         {
             Eje = drive,
             Vagones = hinges,
@@ -105,7 +105,7 @@ public static class FerrisWheelScene
         stage.Cameras(FerrisWheelLook.CameraPivot, FerrisWheelLook.Mounts(scene, cabins[0]));
         yield return 0.9f;
 
-        FerrisWheelPanel.Build(stage, noria, people, TopSpeed);
+        FerrisWheelPanel.Build(stage, controller, people, TopSpeed);
     }
 
     /// <summary>The axle's orientation: local x along the world z (the turning axis), local y across the wheel along the world x, local z up.</summary>

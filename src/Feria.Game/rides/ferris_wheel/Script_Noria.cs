@@ -14,8 +14,8 @@ namespace Feria.Game.Rides.FerrisWheel;
 /// </summary>
 public sealed class Script_Noria : Behaviour
 {
-    private const float Amortiguacion_Parada = 0.5f;
-    private const float Velocidad_Paseo = 3f;
+    private const float StandstillDamper = 0.5f;
+    private const float RiddenAboveSpeed = 3f;
 
     public float Velocidad;
 
@@ -81,16 +81,16 @@ public sealed class Script_Noria : Behaviour
     protected override void Update()
     {
         Motor_Fun();
-        Sonidos_Fun();
-        Balanceo_Fun();
-        Andando_Fun();
+        UpdateSounds();
+        DampCabinSwing();
+        UpdateWalkingStatus();
         if (Carga)
         {
             Descarga = false;
         }
 
-        Vagones_Fun();
-        Botones_Fun();
+        UpdateCabins();
+        UpdatePanel();
     }
 
     private void Motor_Fun()
@@ -104,41 +104,41 @@ public sealed class Script_Noria : Behaviour
         Eje.Invertir_Rotacion = Invertir_Rotacion;
     }
 
-    private void Sonidos_Fun()
+    private void UpdateSounds()
     {
-        foreach (var sonido in (ReadOnlySpan<Sound_Velocity?>)[Motor, Vagon, Vagon_Top])
+        foreach (var sound in (ReadOnlySpan<Sound_Velocity?>)[Motor, Vagon, Vagon_Top])
         {
-            if (sonido is not null)
+            if (sound is not null)
             {
-                sonido.Velocidad = Velocidad_Actual;
+                sound.Velocidad = Velocidad_Actual;
             }
         }
     }
 
-    private void Balanceo_Fun()
+    private void DampCabinSwing()
     {
-        var amortiguacion = Velocidad_Actual == 0f ? Amortiguacion_Parada : 0f;
-        foreach (var bisagra in Vagones)
+        var damper = Velocidad_Actual == 0f ? StandstillDamper : 0f;
+        foreach (var hinge in Vagones)
         {
-            if (bisagra is null)
+            if (hinge is null)
             {
                 continue;
             }
 
-            var muelle = bisagra.Spring;
-            muelle.Damper = amortiguacion;
-            bisagra.Spring = muelle;
-            bisagra.UseSpring = true;
+            var spring = hinge.Spring;
+            spring.Damper = damper;
+            hinge.Spring = spring;
+            hinge.UseSpring = true;
         }
     }
 
-    private void Andando_Fun()
+    private void UpdateWalkingStatus()
     {
         Gente_Andando = false;
         Gente_Andando_Salida = false;
-        foreach (var vagon in Vagones_Obj)
+        foreach (var cabin in Vagones_Obj)
         {
-            if (Gondola(vagon) is not { } g)
+            if (Gondola(cabin) is not { } g)
             {
                 continue;
             }
@@ -157,16 +157,16 @@ public sealed class Script_Noria : Behaviour
         }
     }
 
-    private void Vagones_Fun()
+    private void UpdateCabins()
     {
-        foreach (var vagon in Vagones_Obj)
+        foreach (var cabin in Vagones_Obj)
         {
-            if (Gondola(vagon) is not { } g)
+            if (Gondola(cabin) is not { } g)
             {
                 continue;
             }
 
-            if (Velocidad > Velocidad_Paseo)
+            if (Velocidad > RiddenAboveSpeed)
             {
                 g.Gondola_Paseados = true;
                 g.Gondola_Levantar_Brazos = true;
@@ -176,19 +176,19 @@ public sealed class Script_Noria : Behaviour
                 g.Gondola_Levantar_Brazos = false;
             }
 
-            var abierto = false;
-            if (vagon.GetComponent<Script_Vagones_Noria>() is { Base: true })
+            var doorOpen = false;
+            if (cabin.GetComponent<Script_Vagones_Noria>() is { Base: true })
             {
                 g.Gondola_Subir = Carga;
                 g.Gondola_Bajar = Descarga;
-                abierto = Carga || Descarga;
+                doorOpen = Carga || Descarga;
             }
 
-            vagon.GetComponent<Animator>()?.SetBool("Abierto", abierto);
+            cabin.GetComponent<Animator>()?.SetBool("Abierto", doorOpen);
         }
     }
 
-    private void Botones_Fun()
+    private void UpdatePanel()
     {
         Boton_Engine?.SetUsable(!Gente_Andando && !Carga && !Descarga, "End loading or unloading and let everyone reach their place first");
         Boton_Arneses?.SetUsable(Velocidad_Actual == 0f, "Stop the wheel first");
@@ -197,14 +197,14 @@ public sealed class Script_Noria : Behaviour
     }
 
     /// <summary>The cabin's gondola record, or null for a cabin the scene left without one.</summary>
-    private Gondolas_Class? Gondola(SceneObject? vagon)
+    private Gondolas_Class? Gondola(SceneObject? cabin)
     {
-        if (vagon is null || People is null || vagon.GetComponent<Script_Vagones_Noria>() is not { } cabina)
+        if (cabin is null || People is null || cabin.GetComponent<Script_Vagones_Noria>() is not { } place)
         {
             return null;
         }
 
-        var numero = cabina.Vagon_Numero;
-        return numero >= 0 && numero < People.Gondolas.Length ? People.Gondolas[numero] : null;
+        var index = place.Vagon_Numero;
+        return index >= 0 && index < People.Gondolas.Length ? People.Gondolas[index] : null;
     }
 }

@@ -8,7 +8,7 @@ namespace Feria.Game.Rides.FerrisWheel;
 /// </summary>
 public sealed class Script_Vagones_Noria : Behaviour
 {
-    private const double Medio_Ancho_Base = 4.03;
+    private const double PlatformHalfWidth = 4.03;
 
     public int Vagon_Numero;
 
@@ -26,7 +26,7 @@ public sealed class Script_Vagones_Noria : Behaviour
     protected override void Update()
     {
         // Judged on last frame's position, so a fresh cabin is never at the platform in its first frame.
-        Base = Altura < 0f && Posicion > -Medio_Ancho_Base && Posicion < Medio_Ancho_Base;
+        Base = Altura < 0f && Posicion > -PlatformHalfWidth && Posicion < PlatformHalfWidth;
         if (Eje is null)
         {
             return;

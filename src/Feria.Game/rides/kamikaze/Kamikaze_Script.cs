@@ -14,7 +14,7 @@ namespace Feria.Game.Rides.Kamikaze;
 public sealed class Kamikaze_Script : Behaviour
 {
     /// <summary>How close to its rest angle (degrees) the gondola must be for the harnesses to be worked.</summary>
-    public const float Tolerancia_Reposo = 1.3f;
+    public const float RestTolerance = 1.3f;
 
     public float Velocidad;
 
@@ -100,19 +100,19 @@ public sealed class Kamikaze_Script : Behaviour
 
     private void Panel(Gondolas_Class? g)
     {
-        var andando = g?.Gondola_Andando ?? false;
-        var andandoSalida = g?.Gondola_Andando_Salida ?? false;
+        var walking = g?.Gondola_Andando ?? false;
+        var walkingOut = g?.Gondola_Andando_Salida ?? false;
 
-        Salida_Button?.SetUsable(!Entrada && !andandoSalida, Entrada ? "Close the entry gate first" : "Wait until the riders have walked out");
+        Salida_Button?.SetUsable(!Entrada && !walkingOut, Entrada ? "Close the entry gate first" : "Wait until the riders have walked out");
         Entrada_Button?.SetUsable(!Salida, "Close the exit gate first");
         Motor_Button?.SetUsable(!Entrada && !Salida && !Arneses, "Close the gates and lock the harnesses first");
-        Arneses_Button?.SetUsable(!andando, "Wait until the visitors have sat down");
+        Arneses_Button?.SetUsable(!walking, "Wait until the visitors have sat down");
 
         if (Gondola is not null)
         {
             Grados_Gondola = Gondola.Transform.LocalEulerAngles.Y;
         }
 
-        Arneses_Panel_Button?.SetUsable(Grados_Gondola > 360f - Tolerancia_Reposo || Grados_Gondola < Tolerancia_Reposo, "Stop the arm and wait until the gondola is back at the platform");
+        Arneses_Panel_Button?.SetUsable(Grados_Gondola > 360f - RestTolerance || Grados_Gondola < RestTolerance, "Stop the arm and wait until the gondola is back at the platform");
     }
 }

@@ -130,11 +130,11 @@ public sealed class RideStage
         var panel = Panel;
         panel.StatusLine(status);
         var sections = new List<PanelSection>(rideSections);
-        IReadOnlyList<Button> graficos = [];
+        IReadOnlyList<Button> graphicsToggles = [];
         if (Fx is not null)
         {
             var view = panel.Section("Escena", "Scene", columns: 4);
-            graficos = EffectsPanel.Add(view, Fx, Rig.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
+            graphicsToggles = EffectsPanel.Add(view, Fx, Rig.Camera.SceneObject.AddComponent(new CaptureWithAlpha { UpScale = ScreenshotScale }));
             if (_bulbs is not null)
             {
                 BulbPanel.Add(view, _bulbs);
@@ -153,7 +153,7 @@ public sealed class RideStage
         cameras.ShowSelection(bar);
         sections.Add(bar.Section);
         panel.KeepClear(Rig.FreeControls.GetComponent<UiRect>()!);
-        ConfigurationPanel.Build(Scene, panel.Canvas.SceneObject, graficos, [.. sections.Select(s => s.Ui)]);
+        ConfigurationPanel.Build(Scene, panel.Canvas.SceneObject, graphicsToggles, [.. sections.Select(s => s.Ui)]);
     }
 
     private OperatorPanel OpenPanel()
