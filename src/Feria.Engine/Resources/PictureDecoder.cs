@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using StbImageSharp;
 
 namespace Feria.Engine.Resources;
@@ -44,6 +45,7 @@ public static class PictureDecoder
 
     private static (int Width, int Height) Measure(byte[] encoded)
     {
+        CheckPngChunks(encoded);
         ImageInfo? info;
         using (var stream = new MemoryStream(encoded, writable: false))
         {
@@ -75,5 +77,34 @@ public static class PictureDecoder
         }
 
         return (header.Width, header.Height);
+    }
+
+    // The decoder sizes its buffer for a PNG's pixel data from the lengths its chunks declare,
+    // before reading them: each must fit in what is left of the file.
+    private static void CheckPngChunks(byte[] encoded)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!encoded.AsSpan().StartsWith(signature))
+        {
+            return;
+        }
+
+        long at = signature.Length;
+        while (at + 8 <= encoded.Length)
+        {
+            var length = BinaryPrimitives.ReadUInt32BigEndian(encoded.AsSpan((int)at));
+            var type = encoded.AsSpan((int)at + 4, 4);
+            if (at + 12 + length > encoded.Length)
+            {
+                throw new InvalidDataException($"a chunk declares {length} bytes, more than the file holds after it");
+            }
+
+            if (type.SequenceEqual("IEND"u8))
+            {
+                return;
+            }
+
+            at += 12 + length;
+        }
     }
 }

@@ -45,6 +45,7 @@ public sealed class ClipErrorTests
         { "a frame rate no lap can keep", Described("""{"frameRate": 1e300, "width": 32, "height": 16, "frameCount": 10}"""), "at most 1000" },
         { "a frame size no picture may have", Described("""{"frameRate": 10, "width": 65535, "height": 65535, "frameCount": 10}"""), "65535×65535 is out of range" },
         { "a sound rate no track has", Altered(z => Replace(z, ClipFormat.WavEntry, Wav(int.MaxValue, 100, 100))), "sound track's format (2147483647 Hz" },
+        { "a directory claiming more entries than it has", DirectoryClaiming(5000), "the clip file is damaged" },
         { "a number past its type", Described("""{"frameRate": 10, "width": 32, "height": 16, "frameCount": 1e40}"""), "clip.json cannot be read" },
     };
 
@@ -71,6 +72,15 @@ public sealed class ClipErrorTests
         "data"u8.CopyTo(wav.AsSpan(36));
         BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(40), dataSize);
         return wav;
+    }
+
+    /// <summary>A good clip whose zip directory's end record claims <paramref name="entries"/> entries.</summary>
+    private static byte[] DirectoryClaiming(ushort entries)
+    {
+        var clip = TestClips.Make(frames: 10);
+        BinaryPrimitives.WriteUInt16LittleEndian(clip.AsSpan(clip.Length - 14), entries);
+        BinaryPrimitives.WriteUInt16LittleEndian(clip.AsSpan(clip.Length - 12), entries);
+        return clip;
     }
 
     private static byte[] Described(string json) => Altered(z => Replace(z, ClipFormat.InfoEntry, Encoding.UTF8.GetBytes(json)));

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 using Feria.Engine.Diagnostics;
 using Feria.Engine.Resources;
@@ -12,9 +13,19 @@ public sealed class PictureDecoderTests
         { "a huge size in a tiny file", TestPng.Claiming(8000, 8000), "8000×8000 pixels, more than a picture may have" },
         { "a size its bytes cannot hold", TestPng.Claiming(4096, 4096), "4096×4096 pixels in only" },
         { "a size past what can be decoded", TestPng.Claiming(int.MaxValue, int.MaxValue), "not that of a PNG or JPEG picture of a size that can be decoded" },
+        { "a chunk longer than the file", ChunkClaiming(int.MaxValue), "a chunk declares 2147483647 bytes, more than the file holds" },
         { "no picture at all", Encoding.ASCII.GetBytes("<html>not a picture</html>"), "not that of a PNG or JPEG picture" },
         { "an empty file", [], "not that of a PNG or JPEG picture" },
     };
+
+    /// <summary>A good 4×4 PNG whose pixel data chunk declares <paramref name="length"/> bytes.</summary>
+    private static byte[] ChunkClaiming(int length)
+    {
+        var png = TestPng.Solid(4, 4, 1, 2, 3);
+        var idat = png.AsSpan().IndexOf("IDAT"u8) - 4;
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(idat), length);
+        return png;
+    }
 
     [Theory]
     [MemberData(nameof(Hostile))]
