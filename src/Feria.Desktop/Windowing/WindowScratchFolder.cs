@@ -8,8 +8,9 @@ namespace Feria.Desktop.Windowing;
 /// <summary>
 /// The folder current while the window opens, "feria-window-PID" in the temp folder: raylib's own
 /// F12 capture writes into it, so our screenshot is the only one the player finds. It goes with
-/// the window, with the process however it ends short of a crash or a kill, and, for those, at
-/// the next start, when every such folder or file whose process no longer runs is cleared.
+/// the window, with the process however it ends short of a kill (or a crash in native code), and,
+/// for those, at the next start, when every such folder or file whose process no longer runs is
+/// cleared.
 /// </summary>
 internal sealed class WindowScratchFolder : IDisposable
 {
@@ -26,7 +27,7 @@ internal sealed class WindowScratchFolder : IDisposable
     /// <param name="tempRoot">The temp folder.</param>
     /// <param name="processId">This process's id.</param>
     /// <param name="isOurs">Whether a process of that id runs and is a copy of this program.</param>
-    /// <param name="log">Where a leftover that cannot be removed is said.</param>
+    /// <param name="log">Where a folder of this process that cannot be removed is said.</param>
     public WindowScratchFolder(string tempRoot, int processId, Func<int, bool> isOurs, Log log)
     {
         ArgumentException.ThrowIfNullOrEmpty(tempRoot);
@@ -41,6 +42,7 @@ internal sealed class WindowScratchFolder : IDisposable
         // signal, whose default action ends it without unwinding anything (no handler of the
         // runtime's own runs for it). The signal's action still follows once this has run.
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException += OnCrash;
         foreach (var signal in EndingSignals)
         {
             try
@@ -65,6 +67,7 @@ internal sealed class WindowScratchFolder : IDisposable
     public void Dispose()
     {
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        AppDomain.CurrentDomain.UnhandledException -= OnCrash;
         foreach (var registration in _signals)
         {
             registration.Dispose();
@@ -90,7 +93,7 @@ internal sealed class WindowScratchFolder : IDisposable
         }
     }
 
-    private void ClearStale(string tempRoot, int processId, Func<int, bool> isOurs)
+    private static void ClearStale(string tempRoot, int processId, Func<int, bool> isOurs)
     {
         IEnumerable<string> leftovers;
         try
@@ -107,12 +110,13 @@ internal sealed class WindowScratchFolder : IDisposable
             var id = Path.GetFileName(leftover)[Prefix.Length..];
             if (int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var owner) && owner != processId && !isOurs(owner))
             {
-                Remove(leftover);
+                // Another user's leftover in a shared temp folder is theirs to clear: no warning.
+                TryRemove(leftover);
             }
         }
     }
 
-    private void Remove(string path)
+    private static string? TryRemove(string path)
     {
         try
         {
@@ -124,21 +128,25 @@ internal sealed class WindowScratchFolder : IDisposable
             {
                 File.Delete(path);
             }
+
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not remove {path}: {e.Message}");
+            return e.Message;
         }
     }
 
     // Signal handlers run on a thread of their own, so only the first of the ways out removes.
     private void RemoveOnce()
     {
-        if (Interlocked.Exchange(ref _removed, 1) == 0)
+        if (Interlocked.Exchange(ref _removed, 1) == 0 && TryRemove(FolderPath) is { } failure)
         {
-            Remove(FolderPath);
+            _log.Warning($"Could not remove {FolderPath}: {failure}");
         }
     }
 
     private void OnProcessExit(object? sender, EventArgs e) => RemoveOnce();
+
+    private void OnCrash(object? sender, UnhandledExceptionEventArgs e) => RemoveOnce();
 }
