@@ -10,6 +10,7 @@ namespace Feria.Engine.Clips;
 internal sealed class ClipArchive : IDisposable
 {
     private const long MaxFrameBytes = 64L << 20;
+    private const long MaxInfoBytes = 64L << 10;
 
     private readonly ZipArchive _zip;
     private readonly ZipArchiveEntry?[] _frames;
@@ -161,10 +162,15 @@ internal sealed class ClipArchive : IDisposable
     private ClipInfo ReadInfo()
     {
         var entry = _zip.GetEntry(ClipFormat.InfoEntry) ?? throw new ClipException($"{Source.Name}: not a clip file ({ClipFormat.InfoEntry} is missing).");
+        if (entry.Length > MaxInfoBytes)
+        {
+            throw new ClipException($"{Source.Name}: {ClipFormat.InfoEntry} claims {entry.Length} bytes, more than a clip's description can need.");
+        }
+
         try
         {
             using var input = entry.Open();
-            using var document = JsonDocument.Parse(input);
+            using var document = JsonDocument.Parse(ReadDeclared(input, entry.Length));
             var root = document.RootElement;
             return new ClipInfo(
                 Number(root, "frameRate").GetDouble(),

@@ -46,6 +46,7 @@ public sealed class ClipErrorTests
         { "a frame size no picture may have", Described("""{"frameRate": 10, "width": 65535, "height": 65535, "frameCount": 10}"""), "65535×65535 is out of range" },
         { "a sound rate no track has", Altered(z => Replace(z, ClipFormat.WavEntry, Wav(int.MaxValue, 100, 100))), "sound track's format (2147483647 Hz" },
         { "a directory claiming more entries than it has", DirectoryClaiming(5000), "the clip file is damaged" },
+        { "a description too long to be one", Described("{" + new string(' ', 70_000) + "}"), "clip.json claims 70002 bytes, more than" },
         { "a number past its type", Described("""{"frameRate": 10, "width": 32, "height": 16, "frameCount": 1e40}"""), "clip.json cannot be read" },
     };
 
