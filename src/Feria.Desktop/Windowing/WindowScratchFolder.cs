@@ -36,11 +36,11 @@ internal sealed class WindowScratchFolder : IDisposable
         _log = log;
         ClearStale(tempRoot, processId, isOurs);
         FolderPath = Path.Combine(tempRoot, Prefix + processId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(FolderPath);
 
         // The window's own disposal may never come: the process can end from elsewhere, or by a
         // signal, whose default action ends it without unwinding anything (no handler of the
         // runtime's own runs for it). The signal's action still follows once this has run.
+        // Listening starts before the folder exists, so no signal can fall between the two.
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
         AppDomain.CurrentDomain.UnhandledException += OnCrash;
         foreach (var signal in EndingSignals)
@@ -54,6 +54,8 @@ internal sealed class WindowScratchFolder : IDisposable
                 // Not every system has every signal; the next start clears what is left.
             }
         }
+
+        Directory.CreateDirectory(FolderPath);
     }
 
     /// <summary>The folder of this process.</summary>
