@@ -20,8 +20,7 @@ internal sealed class GameWindow : IDisposable
     private const int UnsyncedFps = 240;
 
     private readonly GameOptions _options;
-    private readonly Log _log;
-    private readonly string _scratchFolder;
+    private readonly WindowScratchFolder _scratch;
     private (int Width, int Height, int X, int Y) _lastGeometry;
     private double _unchangedFor;
     private bool _storing;
@@ -29,7 +28,6 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(GameOptions options, Log log, bool? fullscreen)
     {
         _options = options;
-        _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
@@ -42,10 +40,9 @@ internal sealed class GameWindow : IDisposable
 
         // raylib's own F12 capture writes into the folder current at start; point it at a scratch
         // folder so our screenshot is the only one the player finds.
-        _scratchFolder = Path.Combine(Path.GetTempPath(), $"feria-window-{Environment.ProcessId}");
-        Directory.CreateDirectory(_scratchFolder);
+        _scratch = WindowScratchFolder.ForThisProcess(log);
         var current = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(_scratchFolder);
+        Directory.SetCurrentDirectory(_scratch.FolderPath);
         try
         {
             Raylib.InitWindow(width, height, Title);
@@ -57,6 +54,7 @@ internal sealed class GameWindow : IDisposable
 
         if (!Raylib.IsWindowReady())
         {
+            _scratch.Dispose();
             throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
         }
 
@@ -123,14 +121,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         Raylib.CloseWindow();
-        try
-        {
-            Directory.Delete(_scratchFolder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Could not remove {_scratchFolder}: {e.Message}");
-        }
+        _scratch.Dispose();
     }
 
     private static (int Width, int Height, int X, int Y) Geometry()

@@ -10,6 +10,7 @@ namespace Feria.Engine.Clips;
 internal sealed class ClipArchive : IDisposable
 {
     private const long MaxFrameBytes = 64L << 20;
+    private const long MaxInfoBytes = 64L << 10;
 
     private readonly ZipArchive _zip;
     private readonly ZipArchiveEntry?[] _frames;
@@ -24,6 +25,14 @@ internal sealed class ClipArchive : IDisposable
         var info = ReadInfo();
         (_audio, info, _audioDataOffset, _audioDataLength) = FindAudio(info);
         info.Validate(source.Name);
+
+        // The frame table is sized from what the description claims; the archive must hold that
+        // many entries before the claim is believed.
+        if (info.FrameCount > zip.Entries.Count)
+        {
+            throw new ClipException($"{source.Name}: clip.json declares {info.FrameCount} frames, but the file holds only {zip.Entries.Count} entries.");
+        }
+
         Info = info;
         _frames = new ZipArchiveEntry?[info.FrameCount];
         for (var i = 0; i < _frames.Length; i++)
@@ -61,6 +70,12 @@ internal sealed class ClipArchive : IDisposable
         {
             return new ClipArchive(source, zip);
         }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            // The zip's directory is read lazily, so damage can first show here.
+            zip.Dispose();
+            throw new ClipException($"{source.Name}: the clip file is damaged ({ex.Message}).", ex);
+        }
         catch
         {
             zip.Dispose();
@@ -80,14 +95,37 @@ internal sealed class ClipArchive : IDisposable
         try
         {
             using var input = entry.Open();
-            var bytes = new byte[entry.Length];
-            input.ReadExactly(bytes);
-            return bytes;
+            return ReadDeclared(input, entry.Length);
         }
-        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException)
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
             throw new ClipException($"{Source.Name}: frame {index + 1} is damaged ({ex.Message}).", ex);
         }
+    }
+
+    // Grows with the bytes that actually arrive, never from the declared length alone, and stops
+    // one byte past it.
+    private static byte[] ReadDeclared(Stream input, long declared)
+    {
+        using var bytes = new MemoryStream();
+        var chunk = new byte[(int)Math.Min(declared + 1, 1 << 16)];
+        int read;
+        while (bytes.Length <= declared && (read = input.Read(chunk)) > 0)
+        {
+            bytes.Write(chunk, 0, read);
+        }
+
+        if (bytes.Length > declared)
+        {
+            throw new InvalidDataException($"it holds more than the {declared} bytes its entry declares");
+        }
+
+        if (bytes.Length < declared)
+        {
+            throw new InvalidDataException($"it holds {bytes.Length} bytes, not the {declared} its entry declares");
+        }
+
+        return bytes.ToArray();
     }
 
     /// <summary>A stream of the sound track's samples from the first, or null when the clip is silent.</summary>
@@ -124,10 +162,15 @@ internal sealed class ClipArchive : IDisposable
     private ClipInfo ReadInfo()
     {
         var entry = _zip.GetEntry(ClipFormat.InfoEntry) ?? throw new ClipException($"{Source.Name}: not a clip file ({ClipFormat.InfoEntry} is missing).");
+        if (entry.Length > MaxInfoBytes)
+        {
+            throw new ClipException($"{Source.Name}: {ClipFormat.InfoEntry} claims {entry.Length} bytes, more than a clip's description can need.");
+        }
+
         try
         {
             using var input = entry.Open();
-            using var document = JsonDocument.Parse(input);
+            using var document = JsonDocument.Parse(ReadDeclared(input, entry.Length));
             var root = document.RootElement;
             return new ClipInfo(
                 Number(root, "frameRate").GetDouble(),
@@ -165,7 +208,11 @@ internal sealed class ClipArchive : IDisposable
             {
                 using var input = wav.Open();
                 var header = WavHeader.Read(input);
-                return (wav, info with { AudioSampleRate = header.SampleRate, AudioChannels = header.Channels }, header.DataOffset, header.DataLength);
+
+                // A header may give its data chunk any length (streaming writers leave it at the
+                // maximum): the track is what the entry really holds.
+                var length = Math.Min(header.DataLength, Math.Max(0, wav.Length - header.DataOffset));
+                return (wav, info with { AudioSampleRate = header.SampleRate, AudioChannels = header.Channels }, header.DataOffset, length);
             }
             catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException)
             {

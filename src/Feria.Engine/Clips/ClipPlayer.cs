@@ -220,13 +220,10 @@ public sealed class ClipPlayer : Component, IDisposable
             {
                 if (_loop)
                 {
-                    while (Time >= Length - Tolerance)
-                    {
-                        Time -= Length;
-                        _lap++;
-                    }
-
-                    Time = Math.Max(Time, 0);
+                    // Whole laps at once: a long step over a short clip is one sum, not a loop.
+                    var laps = Math.Max(1, Math.Floor((Time + Tolerance) / Length));
+                    Time = Math.Max(Time - (laps * Length), 0);
+                    _lap += (long)laps;
                 }
                 else
                 {

@@ -1,4 +1,4 @@
-using StbImageSharp;
+using Feria.Engine.Resources;
 
 namespace Feria.Engine.Clips;
 
@@ -200,12 +200,7 @@ internal sealed class FrameDecoder : IDisposable
         var index = (int)(sequence % _info.FrameCount);
         try
         {
-            var image = ImageResult.FromMemory(archive.ReadFrame(index), ColorComponents.RedGreenBlueAlpha);
-            if (image.Width != _info.Width || image.Height != _info.Height)
-            {
-                throw new ClipException($"{_source.Name}: frame {index + 1} is {image.Width}×{image.Height}, not {_info.Width}×{_info.Height} as the clip says.");
-            }
-
+            var image = PictureDecoder.Decode(archive.ReadFrame(index), (_info.Width, _info.Height));
             return new DecodedFrame(sequence, index, image.Data);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

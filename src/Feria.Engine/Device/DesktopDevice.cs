@@ -1,7 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Globalization;
-using System.Text;
 using Feria.Engine.Diagnostics;
 
 namespace Feria.Engine.Device;
@@ -63,7 +61,7 @@ public sealed class DesktopDevice : IDevice
     {
         if (!LinkPolicy.IsAllowed(url))
         {
-            _log.Warning($"Refused to open a link that is not an absolute http or https address: \"{Printable(url)}\"");
+            _log.Warning($"Refused to open a link that is not an absolute http or https address: \"{url}\"");
             return false;
         }
 
@@ -121,29 +119,5 @@ public sealed class DesktopDevice : IDevice
         // The opener hands the address on and exits; nothing waits for it.
         using var process = Process.Start(start);
         return process is not null;
-    }
-
-    // A refused address may hold anything; keep it from breaking or forging log lines.
-    private static string Printable(string? text)
-    {
-        if (text is null)
-        {
-            return "(null)";
-        }
-
-        var printable = new StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            if (char.IsControl(c))
-            {
-                printable.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
-            }
-            else
-            {
-                printable.Append(c);
-            }
-        }
-
-        return printable.ToString();
     }
 }

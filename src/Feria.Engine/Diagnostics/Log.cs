@@ -2,7 +2,9 @@ namespace Feria.Engine.Diagnostics;
 
 /// <summary>
 /// The debug log. Every line goes to each sink (the console and a file in the state folder for
-/// the game; memory in tests). Lines the system writes as fixed texts are passed through as is.
+/// the game; memory in tests). Lines the system writes as fixed texts are passed through as is;
+/// anything that could break a line or hide in it is escaped here, once for every sink, so an
+/// outside value in a message can never forge a line of its own.
 /// </summary>
 public sealed class Log
 {
@@ -39,11 +41,12 @@ public sealed class Log
     /// <summary>Writes a line at a level.</summary>
     public void Write(LogLevel level, string message)
     {
+        var line = LogText.Escape(message);
         foreach (var sink in _sinks)
         {
             try
             {
-                sink.Write(level, message);
+                sink.Write(level, line);
             }
             catch (IOException)
             {

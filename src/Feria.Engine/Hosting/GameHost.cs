@@ -84,7 +84,7 @@ public sealed class GameHost
     public BuiltInResources Resources { get => field ??= new BuiltInResources(BuiltInResources.DefaultRoot, Log, Time); set; }
 
     /// <summary>The downloaded content loaded so far; it outlives every scene.</summary>
-    public ContentLibrary Content { get; } = new();
+    public ContentLibrary Content => field ??= new ContentLibrary(Log);
 
     /// <summary>The push-notification client; it outlives every scene.</summary>
     public NotificationClient Notifications { get; } = new();

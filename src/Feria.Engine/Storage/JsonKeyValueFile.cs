@@ -25,6 +25,9 @@ internal sealed class JsonKeyValueFile
 
     private static JsonWriterOptions WriteOptions => new() { Indented = true, NewLine = "\n" };
 
+    /// <summary>The largest file read as values; a larger one is damage.</summary>
+    internal const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log? _log;
@@ -142,7 +145,16 @@ internal sealed class JsonKeyValueFile
         string text;
         try
         {
-            text = File.ReadAllText(_path!);
+            if (ReadAtMost(_path!, MaxFileBytes) is not { } read)
+            {
+                // Settings are a few hundred bytes; a file this large is damage whatever it holds,
+                // and left in place it would cost its size again at every start and every change.
+                Damaged($"it is larger than {MaxFileBytes / (1 << 20)} MB", "using defaults, and writing it anew");
+                Save();
+                return;
+            }
+
+            text = read;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -182,10 +194,30 @@ internal sealed class JsonKeyValueFile
         }
     }
 
-    private void Damaged(string reason)
+    // The file's text, or null when it holds more than maxBytes; never reads more than that.
+    private static string? ReadAtMost(string path, int maxBytes)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.CanSeek && file.Length > maxBytes)
+        {
+            return null;
+        }
+
+        var bytes = new byte[file.CanSeek ? file.Length : maxBytes + 1];
+        var filled = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (filled > maxBytes)
+        {
+            return null;
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, filled), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private void Damaged(string reason, string outcome = "using defaults until the next change rewrites it")
     {
         _fileMatchesMemory = false;
-        _log!.Warning($"The {_description} file {_path} is damaged ({reason}); using defaults until the next change rewrites it.");
+        _log!.Warning($"The {_description} file {_path} is damaged ({reason}); {outcome}.");
     }
 
     private void Save()

@@ -27,6 +27,12 @@ public sealed class BundleManifest
                 throw new BundleException($"The entry \"{entry.Name}\" has a negative size.");
             }
 
+            // An entry is held whole in memory, so no size past one array's can be true.
+            if (entry.Size > Array.MaxLength)
+            {
+                throw new BundleException($"The entry \"{entry.Name}\" lists {entry.Size} bytes, more than an entry may hold.");
+            }
+
             if (entry.Sha256.Length != 64 || !entry.Sha256.All(char.IsAsciiHexDigitLower))
             {
                 throw new BundleException($"The entry \"{entry.Name}\" has no valid SHA-256.");

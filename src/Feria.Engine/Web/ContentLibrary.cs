@@ -1,6 +1,6 @@
 using Feria.Engine.Clips;
+using Feria.Engine.Diagnostics;
 using Feria.Engine.Resources;
-using StbImageSharp;
 
 namespace Feria.Engine.Web;
 
@@ -12,7 +12,11 @@ namespace Feria.Engine.Web;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, TextureAsset> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextureAsset?> _textures = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    /// <summary>An empty library; pictures that cannot be decoded are said in <paramref name="log"/>, when given.</summary>
+    public ContentLibrary(Log? log = null) => _log = log;
 
     /// <summary>The names of every entry held.</summary>
     public IReadOnlyCollection<string> EntryNames => _entries.Keys;
@@ -37,7 +41,7 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// An entry decoded as a picture (PNG or JPEG), decoded once and shared; null when none of
-    /// that name is held or it is not a picture.
+    /// that name is held or it is not a picture it can trust, which is said once in the log.
     /// </summary>
     public TextureAsset? Texture(string name)
     {
@@ -51,16 +55,18 @@ public sealed class ContentLibrary
             return null;
         }
 
+        TextureAsset? texture = null;
         try
         {
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            var texture = new TextureAsset(name, image.Width, image.Height, image.Data);
-            _textures[name] = texture;
-            return texture;
+            var image = PictureDecoder.Decode(bytes);
+            texture = new TextureAsset(name, image.Width, image.Height, image.Data);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (InvalidDataException ex)
         {
-            return null;
+            _log?.Warning($"The content picture \"{name}\" is skipped: {ex.Message}.");
         }
+
+        _textures[name] = texture;
+        return texture;
     }
 }

@@ -1,3 +1,4 @@
+using Feria.Engine.Device;
 using Feria.Engine.Hosting;
 using Feria.Engine.Storage;
 
@@ -62,18 +63,20 @@ public static class ExternalLinks
         return settings.GetString(StorePageSetting, DefaultStorePage) + Uri.EscapeDataString(packageId);
     }
 
-    /// <summary>Opens <paramref name="address"/> through the device; a refused address leaves one warning in the log.</summary>
+    /// <summary>
+    /// Opens <paramref name="address"/> through the device; a link that does not open leaves one
+    /// warning saying why: the address was refused, or the desktop's opener did not start.
+    /// </summary>
     public static void Open(GameHost host, string? address)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (address is null)
+        if (address is null || host.Device.OpenLink(address))
         {
             return;
         }
 
-        if (!host.Device.OpenLink(address))
-        {
-            host.Log.Warning($"Link not opened, not a plain http or https address: {address}");
-        }
+        host.Log.Warning(LinkPolicy.IsAllowed(address)
+            ? $"Link not opened, the desktop's opener did not start for: {address}"
+            : $"Link not opened, not a plain http or https address: {address}");
     }
 }

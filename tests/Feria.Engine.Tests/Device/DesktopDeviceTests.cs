@@ -44,6 +44,7 @@ public sealed class DesktopDeviceTests
         var line = Assert.Single(_sink.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.DoesNotContain('\n', line.Message);
+        Assert.Contains("\"file:///etc/passwd\\nfake line\"", line.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<Func<ProcessStartInfo, bool>> FailingLaunchers => new()

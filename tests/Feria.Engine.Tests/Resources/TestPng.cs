@@ -21,15 +21,6 @@ internal static class TestPng
 
     public static byte[] Encode(byte[] rgba, int width, int height)
     {
-        using var output = new MemoryStream();
-        output.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        Chunk(output, "IHDR", header);
-
         using var rows = new MemoryStream();
         using (var zlib = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
         {
@@ -40,7 +31,32 @@ internal static class TestPng
             }
         }
 
-        Chunk(output, "IDAT", rows.ToArray());
+        return Png(width, height, rows.ToArray());
+    }
+
+    /// <summary>A PNG whose header declares <paramref name="width"/> × <paramref name="height"/> but whose data is one empty row.</summary>
+    public static byte[] Claiming(int width, int height)
+    {
+        using var rows = new MemoryStream();
+        using (var zlib = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            zlib.Write(new byte[5]);
+        }
+
+        return Png(width, height, rows.ToArray());
+    }
+
+    private static byte[] Png(int width, int height, byte[] compressedRows)
+    {
+        using var output = new MemoryStream();
+        output.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(output, "IHDR", header);
+        Chunk(output, "IDAT", compressedRows);
         Chunk(output, "IEND", []);
         return output.ToArray();
     }
