@@ -25,6 +25,22 @@ public abstract class TapControl : UiControl, IPointerDown, IPointerDrag, IPoint
         return true;
     }
 
+    /// <summary>
+    /// Runs the control's tap in its place, whether or not it is on screen now: for set-up code
+    /// that works a control so its own handlers update everything they keep. Refused (false) while
+    /// the control is locked or disabled.
+    /// </summary>
+    public bool FireClick()
+    {
+        if (!Interactable || !Enabled || !IsAttached)
+        {
+            return false;
+        }
+
+        OnTapped();
+        return true;
+    }
+
     /// <inheritdoc />
     public void OnPointerDown(PointerEvent e)
     {

@@ -94,9 +94,9 @@ public sealed class Main_Menu_Configuration_Script : Behaviour
 
     private void Press(Button? button)
     {
-        // A click a tap could not make (a hidden or locked button) is refused; say so, or the
-        // stored choice and the scene would quietly disagree.
-        if (button is null || button.IsDestroyed || !button.Click())
+        // The toggles may sit in a closed menu; a locked one refuses. Say so, or the stored choice
+        // and the scene would quietly disagree.
+        if (button is null || button.IsDestroyed || !button.FireClick())
         {
             Log.Warning($"Graphics toggle \"{button?.Name ?? "(none)"}\" did not take the configuration's click.");
         }

@@ -70,11 +70,7 @@ public sealed class ConsoleLayout : Behaviour
             _dirty = false;
         }
 
-        foreach (var sub in Panel.SubMenus)
-        {
-            Show(sub.Root, !_hidden && sub.Ui.Abrir_var);
-        }
-
+        ShowPopUps();
         if (StatusText is not null && Panel.Status is { } status)
         {
             var text = StatusText();
@@ -82,6 +78,15 @@ public sealed class ConsoleLayout : Behaviour
             {
                 status.Text = text;
             }
+        }
+    }
+
+    /// <summary>Shows each sub-menu exactly while it is open and the interface shows.</summary>
+    internal void ShowPopUps()
+    {
+        foreach (var sub in Panel!.SubMenus)
+        {
+            Show(sub.Root, !_hidden && sub.Ui.Abrir_var);
         }
     }
 

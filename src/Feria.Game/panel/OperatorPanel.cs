@@ -174,6 +174,52 @@ public sealed class OperatorPanel
         }
 
         sub.Ui.Abrir();
+        Layout.ShowPopUps();
+    }
+
+    /// <summary>
+    /// Brings <paramref name="control"/> within reach as a player would: shows the interface, opens
+    /// its section through the handle and the sub-menus above it through their openers. False when
+    /// something on the way refuses (a locked opener), or the control is not on a console.
+    /// </summary>
+    public static bool Reach(Component control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        if (control.SceneObject.GetComponentInParent<ConsoleLayout>() is not { Panel: { } panel } layout)
+        {
+            return false;
+        }
+
+        layout.Hidden = false;
+        return panel.SectionOf(control.SceneObject) is not { } section || Open(section);
+    }
+
+    private PanelSection? SectionOf(SceneObject obj)
+    {
+        for (var at = obj; at is not null && at != Root; at = at.Parent)
+        {
+            if ((_sections.Find(s => s.Root == at) ?? _subMenus.Find(s => s.Root == at)) is { } section)
+            {
+                return section;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Open(PanelSection section)
+    {
+        if (section.Ui.Abrir_var)
+        {
+            return true;
+        }
+
+        if (section.Parent is { } parent)
+        {
+            return Open(parent) && section.Opener!.Button.Click();
+        }
+
+        return section.Handle!.Button.Click();
     }
 
     private static void ToggleSection(PanelSection section)

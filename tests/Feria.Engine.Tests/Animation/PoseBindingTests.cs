@@ -29,27 +29,38 @@ public sealed class PoseBindingTests
     [Fact]
     public void A_frame_of_blending_playback_and_marks_allocates_nothing()
     {
-        var controller = AnimationRecipes.Gate("Gate/Hinge", Vector3.UnitY, 90f).AddFloat("Velocidad", 3f);
-        var clip = AnimationFixture.SlideX("Loop", 0.5f, 0f, 1f, loop: true);
-        clip.AddEulerRotation("Bowl", new Vector3Key(0f, Vector3.Zero), new Vector3Key(0.5f, new Vector3(0, 90, 0)));
-        clip.AddEvent(0.1f, "Tick", 1);
-        controller.AddLayer("Track", 0.5f).AddState("Loop", clip).WithSpeedParameter("Velocidad");
-        var fixture = AnimationFixture.Create(controller);
-        var a = fixture.Animator;
-        fixture.Step(30);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        static AnimationFixture Make()
         {
-            if (i % 45 == 0)
-            {
-                a.SetBool("Abrir", !a.GetBool("Abrir"));
-            }
-
-            a.SetFloat("Velocidad", i < 300 ? 3f : -3f);
-            a.Advance(1.0 / 60.0);
+            var controller = AnimationRecipes.Gate("Gate/Hinge", Vector3.UnitY, 90f).AddFloat("Velocidad", 3f);
+            var clip = AnimationFixture.SlideX("Loop", 0.5f, 0f, 1f, loop: true);
+            clip.AddEulerRotation("Bowl", new Vector3Key(0f, Vector3.Zero), new Vector3Key(0.5f, new Vector3(0, 90, 0)));
+            clip.AddEvent(0.1f, "Tick", 1);
+            controller.AddLayer("Track", 0.5f).AddState("Loop", clip).WithSpeedParameter("Velocidad");
+            var fixture = AnimationFixture.Create(controller);
+            fixture.Step(30);
+            return fixture;
         }
 
+        static void Play(Animator a)
+        {
+            for (var i = 0; i < 600; i++)
+            {
+                if (i % 45 == 0)
+                {
+                    a.SetBool("Abrir", !a.GetBool("Abrir"));
+                }
+
+                a.SetFloat("Velocidad", i < 300 ? 3f : -3f);
+                a.Advance(1.0 / 60.0);
+            }
+        }
+
+        // A first run on a fixture of its own lets the runtime compile the code in its final form,
+        // which it may do on the test's thread, so what is counted is the frames' own allocation.
+        Play(Make().Animator);
+        var fixture = Make();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(fixture.Animator);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.InRange(fixture.Marks.Count, 50, 70);

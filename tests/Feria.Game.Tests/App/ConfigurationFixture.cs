@@ -20,7 +20,7 @@ namespace Feria.Game.Tests.App;
 /// </summary>
 internal sealed class ConfigurationFixture
 {
-    public ConfigurationFixture(HostServices? services = null, bool withGraficos = true, bool openedAtStartToo = false, Action<Scene>? extra = null)
+    public ConfigurationFixture(HostServices? services = null, bool withGraficos = true, Action<Scene>? extra = null)
     {
         Services = services ?? HostServices.Headless();
         var registry = new SceneRegistry();
@@ -35,10 +35,6 @@ internal sealed class ConfigurationFixture
             Shadows = view.Button("Sombras", "Shadows", "Shadows on or off", null, Fx.Shadows_Fun).Button;
             Light3D = view.Button("Luz3D", "3D light", "Lit bulbs on or off", null, Fx.Light_3D_Fun).Button;
             Controles = [safety.Ui, view.Ui];
-            if (openedAtStartToo)
-            {
-                panel.OpenAtStart(safety, view);
-            }
 
             Configuration = ConfigurationPanel.Build(scene, panel.Canvas.SceneObject, withGraficos ? [Shadows, Light3D] : [], Controles);
             extra?.Invoke(scene);

@@ -132,12 +132,12 @@ public sealed class ConfigurationTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_panel_the_operator_panel_also_opens_at_start_ends_open_once(bool fromMenu)
+    public void A_ride_entered_from_the_menu_opens_its_panels_once_and_a_ride_on_its_own_opens_none(bool fromMenu)
     {
         Main_Menu_Script.Main_Menu_Active = fromMenu;
-        var f = new ConfigurationFixture(openedAtStartToo: true);
+        var f = new ConfigurationFixture();
         f.Harness.StepSeconds(1);
-        Assert.All(f.Controles, p => Assert.True(p.Abrir_var));
+        Assert.All(f.Controles, p => Assert.Equal(fromMenu, p.Abrir_var));
     }
 
     [Fact]

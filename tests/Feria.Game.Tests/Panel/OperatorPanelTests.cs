@@ -43,39 +43,48 @@ public sealed class OperatorPanelTests
     }
 
     [Fact]
-    public void Sub_menus_open_one_at_a_time_and_close_with_their_section_or_with_everything()
+    public void Sub_menus_pop_up_one_at_a_time_above_the_strip_and_close_with_their_section()
     {
         var kit = new PanelFixture(openAtStart: true);
         kit.Harness.StepSeconds(1);
         Assert.All(kit.Panel.Sections, s => Assert.True(s.Ui.Abrir_var));
         var motor = kit.Panel.Sections[1];
-        var openers = motor.Root.GetComponentsInChildren<PanelButton>().Where(b => b.Name.EndsWith("_Boton", StringComparison.Ordinal)).ToList();
+        Assert.Same(kit.Programs.Opener, motor.Root.FindChild("Programas_Boton")!.GetComponent<PanelButton>());
+        Assert.False(kit.Programs.Root.ActiveSelf, "a closed sub-menu is not shown");
 
-        kit.Tap(openers[0]);
+        kit.Tap(kit.Programs.Opener!);
         Assert.True(kit.Programs.Ui.Abrir_var);
         kit.Harness.Step();
-        Assert.True(openers[0].SceneObject.FindChild("Programas_Selecionado")!.ActiveSelf, "the opener lights while its sub-menu is open");
-        kit.Tap(openers[1]);
+        Assert.True(kit.Programs.Root.ActiveSelf);
+        Assert.True(kit.Programs.Opener!.SceneObject.FindChild("Programas_Selecionado")!.ActiveSelf, "the opener lights while its sub-menu is open");
+        var strip = kit.Panel.Sections.Max(s => ScreenOf(s.Handle!).YMax);
+        var popUp = ScreenOf(kit.Programs.Body);
+        Assert.True(popUp.YMin >= strip, $"the sub-menu stands above the strip: {popUp} over {strip}");
+        Assert.InRange(popUp.Center.X, ScreenOf(kit.Programs.Opener).XMin - (popUp.Width / 2) - 1, ScreenOf(kit.Programs.Opener).XMax + (popUp.Width / 2) + 1);
+
+        kit.Tap(kit.Extras.Opener!);
         Assert.False(kit.Programs.Ui.Abrir_var);
         Assert.True(kit.Extras.Ui.Abrir_var);
         kit.Harness.Step();
-        Assert.False(openers[0].SceneObject.FindChild("Programas_Selecionado")!.ActiveSelf);
+        Assert.False(kit.Programs.Root.ActiveSelf);
+        Assert.False(kit.Programs.Opener.SceneObject.FindChild("Programas_Selecionado")!.ActiveSelf);
 
         kit.Tap(motor.Handle!);
         Assert.False(motor.Ui.Abrir_var || kit.Extras.Ui.Abrir_var);
+    }
 
-        kit.Tap(openers[0]);
-        kit.Tap(motor.Handle!);
-        kit.Tap(openers[0]);
-        kit.Key(PanelKeys.CloseAll);
-        Assert.All([.. kit.Panel.Sections, kit.Programs, kit.Extras], s => Assert.False(s.Ui.Abrir_var, s.Root.Name));
-
-        // "Panels" opens every section; with any open it closes them all.
-        kit.Tap(kit.Panel.AllButton);
-        Assert.All(kit.Panel.Sections, s => Assert.True(s.Ui.Abrir_var));
-        kit.Tap(kit.Panel.Sections[0].Handle!);
-        kit.Tap(kit.Panel.AllButton);
-        Assert.All(kit.Panel.Sections, s => Assert.False(s.Ui.Abrir_var));
+    [Fact]
+    public void Locking_an_opener_closes_its_sub_menu()
+    {
+        var kit = new PanelFixture(openAtStart: true);
+        kit.Harness.StepSeconds(1);
+        kit.Tap(kit.Programs.Opener!);
+        kit.Harness.Step();
+        kit.Programs.Opener!.SetUsable(false, "Stop first");
+        kit.Harness.Step();
+        Assert.False(kit.Programs.Ui.Abrir_var);
+        kit.Harness.Step();
+        Assert.False(kit.Programs.Root.ActiveSelf);
     }
 
     [Fact]
@@ -113,24 +122,32 @@ public sealed class OperatorPanelTests
     }
 
     [Fact]
-    public void Keys_work_the_common_controls_even_while_their_sections_are_closed()
+    public void The_interface_key_hides_everything_but_its_tab_and_shows_it_again()
     {
-        var kit = new PanelFixture();
+        var kit = new PanelFixture(openAtStart: true);
         kit.Harness.StepSeconds(1);
-        foreach (var key in new[] { PanelKeys.Entry, PanelKeys.Exit, PanelKeys.Harness, "0", "5", PanelKeys.Reverse, PanelKeys.DayNight, "F2", "F5", PanelKeys.FreeCamera })
-        {
-            kit.Key(key);
-        }
+        kit.Key(PanelKeys.Interface);
+        kit.Harness.Step();
+        Assert.True(kit.Panel.Layout.Hidden);
+        Assert.All(kit.Panel.Sections, s => Assert.False(s.Root.ActiveInHierarchy, s.Root.Name));
+        Assert.True(kit.Panel.InterfaceButton.SceneObject.ActiveInHierarchy);
+        Assert.True(Inside(kit.ScreenRect, ScreenOf(kit.Panel.InterfaceButton)));
 
-        var keys = KeyBindings.Of(kit.Scene);
-        keys.KeyDown("B");
-        keys.KeyUp("B");
-        Assert.Equal(["entry", "exit", "harness", "speed 0", "speed 10", "reverse", "night", "camera 0", "camera 3", "free", "brake on", "brake off"], kit.Calls);
+        kit.Tap(kit.Panel.InterfaceButton);
+        kit.Harness.Step();
+        Assert.False(kit.Panel.Layout.Hidden);
+        Assert.All(kit.Panel.Sections, s => Assert.True(s.Ui.Abrir_var && s.Root.ActiveInHierarchy, s.Root.Name));
+    }
 
-        kit.Key(PanelKeys.Cameras);
-        Assert.True(kit.Cameras.Section.Ui.Abrir_var);
-        kit.Key(PanelKeys.AllPanels);
-        Assert.All(kit.Panel.Sections, s => Assert.False(s.Ui.Abrir_var));
+    [Fact]
+    public void Speed_controls_show_their_value_and_unit()
+    {
+        var kit = new PanelFixture(openAtStart: true);
+        Assert.Equal(["0°/s", "2°/s", "4°/s", "6°/s", "8°/s", "10°/s"], kit.Speeds.Select(b => b.Caption!.Text));
+        var slider = kit.Scene.Find("Canvas/Panel/Motor/Rapidez/Slider")!.GetComponent<Slider>()!;
+        Assert.Equal("Speed 0 rpm", PanelButton.Of(slider).Caption!.Text);
+        slider.Value = 7.5f;
+        Assert.Equal("Speed 7.5 rpm", PanelButton.Of(slider).Caption!.Text);
     }
 
     [Fact]
@@ -147,8 +164,8 @@ public sealed class OperatorPanelTests
 
     [Theory]
     [InlineData(1280, 720)]
-    [InlineData(800, 360)]
-    [InlineData(2400, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1440)]
     [InlineData(1024, 600)]
     public void Everything_open_fits_the_screen_without_overlaps_and_stays_readable(int width, int height)
     {
@@ -172,8 +189,7 @@ public sealed class OperatorPanelTests
                 }
             }
 
-            open.Add(("corner", ScreenOf(kit.Panel.AllButton)));
-            open.Add(("corner", ScreenOf(kit.Panel.CloseButton)));
+            open.Add(("tab", ScreenOf(kit.Panel.InterfaceButton)));
             for (var i = 0; i < open.Count; i++)
             {
                 for (var j = i + 1; j < open.Count; j++)
@@ -182,14 +198,14 @@ public sealed class OperatorPanelTests
                 }
             }
 
-            // Thumb-sized buttons and text of at least 11 pixels even on the smallest screen.
-            Assert.True(ScreenOf(kit.Entry).Height >= 27f, $"{ScreenOf(kit.Entry).Height}");
-            Assert.True(kit.Entry.Caption!.FontSize * kit.Panel.Canvas.ScaleFactor >= 11f);
+            // Buttons a mouse hits at once, and text of at least 10 pixels even on the smallest screen.
+            Assert.True(ScreenOf(kit.Entry).Height >= 24f, $"{ScreenOf(kit.Entry).Height}");
+            Assert.True(kit.Entry.Caption!.FontSize * kit.Panel.Canvas.ScaleFactor >= 10f);
         }
     }
 
     [Fact]
-    public void The_carousel_ride_keeps_its_button_names_under_the_panel_sections()
+    public void The_carousel_ride_keeps_its_button_names_under_the_panel_sections_which_a_ride_on_its_own_leaves_closed()
     {
         var harness = new SceneHarness(FeriaScenes.CreateRegistry(), CarouselTestScene.Name, HostServices.Headless());
         harness.StepSeconds(1);
@@ -197,7 +213,7 @@ public sealed class OperatorPanelTests
         string[] paths = ["Seguridad/Entrada", "Seguridad/Salida", "Seguridad/Arnes", "Motor/Marcha", "Motor/Paro", "Escena/DayNight"];
         Assert.All(paths, p => Assert.NotNull(harness.Scene.Find($"Canvas/Panel/{p}")?.GetComponent<PanelButton>()));
         Assert.Same(op.StartButton, harness.Scene.Find("Canvas/Panel/Motor/Marcha")!.GetComponent<PanelButton>());
-        Assert.All(harness.Scene.FindAll<Script_Ui_Open>().Where(p => p.SceneObject.Parent!.Name == "Panel"), p => Assert.True(p.Abrir_var, p.Name));
+        Assert.All(harness.Scene.FindAll<Script_Ui_Open>().Where(p => p.SceneObject.Parent!.Name == "Panel"), p => Assert.False(p.Abrir_var, p.Name));
 
         // Locked at the start: the harnesses are open, so the motor says so.
         Assert.False(op.StartButton!.Interactable);

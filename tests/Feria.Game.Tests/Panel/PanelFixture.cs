@@ -25,8 +25,8 @@ internal sealed class PanelFixture
             Lamp = Entry.Lamp("Entrada_Activo");
 
             var motor = panel.Section("Motor", "Motor", columns: 3);
-            Speeds = motor.SpeedButtons("Velocidad", [0, 2, 4, 6, 8, 10], v => Calls.Add($"speed {v}"));
-            motor.Slider("Rapidez", "Speed", "Drag to set the speed", 0, 10, v => Calls.Add($"slider {v}"));
+            Speeds = motor.SpeedButtons("Velocidad", [0, 2, 4, 6, 8, 10], v => Calls.Add($"speed {v}"), "°/s");
+            motor.Slider("Rapidez", "Speed", "Drag to set the speed", 0, 10, v => Calls.Add($"slider {v}"), v => $"{v:0.#} rpm");
             motor.Button("Invertir", "Reverse", "Reverse the rotation", PanelKeys.Reverse, () => Calls.Add("reverse"));
             motor.Hold("Freno", "Brake", "Brake while held", "B", () => Calls.Add("brake on"), () => Calls.Add("brake off"));
             Programs = motor.SubMenu("Programas", "Programs", "Choose a programme", "P", columns: 3);
@@ -43,16 +43,19 @@ internal sealed class PanelFixture
             panel.Section("Escena", "Scene", columns: 1).Button("DayNight", "Day / night", "Switch between day and night", PanelKeys.DayNight, () => Calls.Add("night"));
             Cameras = panel.CameraBar(4, i => Calls.Add($"camera {i}"), () => Calls.Add("free"));
             Panel = panel;
-            if (openAtStart)
-            {
-                panel.OpenAtStart([.. panel.Sections]);
-            }
         });
         var services = HostServices.Headless();
         Harness = new SceneHarness(registry, "Kit", services);
         Harness.Host.Screen.Width = width;
         Harness.Host.Screen.Height = height;
         Harness.Step();
+        if (openAtStart)
+        {
+            foreach (var section in Panel.Sections)
+            {
+                section.Ui.Abrir();
+            }
+        }
     }
 
     public SceneHarness Harness { get; }

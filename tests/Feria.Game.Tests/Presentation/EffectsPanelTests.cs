@@ -26,7 +26,7 @@ public sealed class EffectsPanelTests
             var buttons = harness.Scene.FindAll<PanelButton>(includeInactive: true).ToLookup(b => b.Name).ToDictionary(g => g.Key, g => g.First());
             void Click(string name)
             {
-                Assert.True(buttons[name].Button.Click(), name);
+                Assert.True(OperatorPanel.Reach(buttons[name]) && buttons[name].Button.Click(), name);
                 harness.Step();
             }
 

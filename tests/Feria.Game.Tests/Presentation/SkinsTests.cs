@@ -142,7 +142,8 @@ public sealed class SkinsTests : IDisposable
 
         for (var skin = 2; skin >= 0; skin--)
         {
-            buttons.Single(b => b.Name == SkinPanel.ButtonName(skin)).Button.Click();
+            var button = buttons.Single(b => b.Name == SkinPanel.ButtonName(skin));
+            Assert.True(OperatorPanel.Reach(button) && button.Button.Click());
             var expected = Enumerable.Range(0, skins.Materiales_Atraccion.Length).Select(i => skins.TexturePath(skin, i) + ".png").ToList();
             harness.StepUntil(() => Shown(skins).SequenceEqual(expected), 5);
 
