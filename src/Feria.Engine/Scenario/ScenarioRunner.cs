@@ -9,9 +9,10 @@ namespace Feria.Engine.Scenario;
 /// input phase of the first frame whose time reaches them, takes its records at the end of that
 /// frame, and writes one JSON line per record moment and a closing line. Bad input ends the run
 /// with a message on standard error and exit code 2; a behaviour that threw during the run, or an
-/// output that could not be written, gives exit code 1. With <c>--monkey N</c> the run is a soak: N random actions on the scene's controls
-/// (see <see cref="Monkey"/>), the invariants checked after every frame, and a broken one ending
-/// the run with exit code 3, the seed, the frame, the rule and the actions that led there.
+/// output that could not be written, gives exit code 1. With <c>--monkey N</c> the run is a soak:
+/// N random actions on the scene's controls (see <see cref="Monkey"/>), the invariants checked
+/// after every frame, and a broken one ending the run with exit code 3, the seed, the frame, the
+/// rule and the actions that led there.
 /// </summary>
 public sealed class ScenarioRunner
 {

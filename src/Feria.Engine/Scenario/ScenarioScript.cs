@@ -118,16 +118,11 @@ internal sealed class ScenarioScript
         while (due.TryPeek(out _, out var at))
         {
             var values = new List<Address>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             while (due.TryPeek(out var spec, out var t) && t == at)
             {
                 due.Dequeue();
-                foreach (var value in RecordSpecs[spec].Values)
-                {
-                    if (!values.Any(a => a.Text == value.Text))
-                    {
-                        values.Add(value);
-                    }
-                }
+                values.AddRange(RecordSpecs[spec].Values.Where(v => seen.Add(v.Text)));
 
                 if (RecordSpecs[spec].Moment(++taken[spec], seconds) is { } next)
                 {
