@@ -110,7 +110,7 @@ public sealed class ScenarioArguments
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
             throw new ScenarioException($"{args[i]} needs a value. Usage: {Usage}");
         }

@@ -27,7 +27,7 @@ internal sealed class ScenarioOutput : IDisposable
         {
             return new ScenarioOutput(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)), path, owned: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new ScenarioOutputException($"Cannot write the output {path}: {ex.Message}", ex);
         }

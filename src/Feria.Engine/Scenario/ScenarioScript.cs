@@ -29,7 +29,7 @@ internal sealed class ScenarioScript
         {
             return Parse(ReadAtMost(path, ScenarioLimits.MaxScriptBytes), path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new ScenarioException($"Cannot read the script {path}: {ex.Message}");
         }

@@ -105,6 +105,7 @@ public sealed class ScenarioRunnerTests : IDisposable
     [InlineData(null, new[] { "--scene", "Sandbox", "--seconds", "NaN" }, "--seconds wants a number from 0 to 10000000, not \"NaN\"")]
     [InlineData(null, new[] { "--scene", "Sandbox", "--content-url", "ftp://example.org/feria.zip" }, "--content-url wants an http or https address, not \"ftp://example.org/feria.zip\"")]
     [InlineData(null, new[] { "--scene", "Sandbox", "--script", "/dev/zero" }, "is larger than 16 MB")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--out", "" }, "--out needs a value")]
     [InlineData("""{"records": [{"at": 1, "values": [":Transform.Children[99999999999]"]}]}""", new[] { "--scene", "Sandbox" }, "the index [99999999999] at character 21 is larger than 2147483647")]
     [InlineData("""{"actions": [{"at": 0.1, "set": "Spinner:Spinner{200000 steps}", "value": 1}]}""", new[] { "--scene", "Sandbox" }, "chains more than 64 members, elements and entries")]
     [InlineData("""{"records": [{"every": 1e-300, "values": []}]}""", new[] { "--scene", "Sandbox" }, "records[0]: \"every\" must be at least 0.001 s")]
