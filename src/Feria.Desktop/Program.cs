@@ -1,10 +1,7 @@
 using Feria.Desktop.Recording;
 using Feria.Desktop.Windowing;
-using Feria.Engine.Device;
 using Feria.Engine.Diagnostics;
-using Feria.Engine.Hosting;
 using Feria.Engine.Scenario;
-using Feria.Engine.Storage;
 using Feria.Game;
 using Feria.Game.Crowd;
 
@@ -18,13 +15,12 @@ public static class Program
     {
         if (args.Contains("--headless"))
         {
-            // Scripted runs keep their preferences in memory, so they never change the player's;
-            // their log goes to standard error and to the log file like the game's.
-            var paths = AppPaths.FromEnvironment();
-            using var logFile = new FileLogSink(paths.StateFolder, new SystemClock());
-            var log = new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning), logFile);
-            // The crowd's rules join the engine's in a monkey soak (--monkey); other runs ignore them.
-            return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, HostServices.Headless(log), [new CrowdInvariants()]);
+            // Scripted runs keep their preferences in memory, so they never change the player's, and
+            // write files only into the folder given with --files. The crowd's rules join the
+            // engine's in a monkey soak (--monkey); other runs ignore them. The content gate asks
+            // --content-url for the bundle version this build ships.
+            var version = ShippedContent.Version(new Log(new ConsoleLogSink(Console.Error, LogLevel.Warning)));
+            return ScenarioRunner.Run(args, FeriaScenes.CreateRegistry(), Console.Out, Console.Error, null, [new CrowdInvariants()], version);
         }
 
         if (args.Contains("--record-trailer"))

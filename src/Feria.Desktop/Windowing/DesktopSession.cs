@@ -104,8 +104,11 @@ internal sealed class DesktopSession : IDisposable
         if (_screenshotWanted)
         {
             _screenshotWanted = false;
-            var folder = WindowScreenshot.ChooseFolder(_host.Device.DesktopFolder);
-            WindowScreenshot.Save(Path.Combine(folder, WindowScreenshot.FileName(_host.Clock.LocalNow)), _host.Log);
+            if (_host.Device.DesktopFolder is { } desktop)
+            {
+                var folder = _host.Device.SavesOnlyToDesktopFolder ? desktop : WindowScreenshot.ChooseFolder(desktop);
+                WindowScreenshot.Save(Path.Combine(folder, WindowScreenshot.FileName(_host.Clock.LocalNow)), _host.Log);
+            }
         }
 
         if (capturePath is not null)

@@ -51,7 +51,10 @@ public sealed class DesktopDevice : IDevice
     public bool KeepScreenAwake { get; set; }
 
     /// <summary>The user's desktop directory, or the home folder when the user has none.</summary>
-    public string DesktopFolder { get; }
+    public string? DesktopFolder { get; }
+
+    /// <summary>False: a missing desktop gives way to the user's pictures or home folder.</summary>
+    public bool SavesOnlyToDesktopFolder => false;
 
     /// <summary>Asks the window loop to close at the end of the frame.</summary>
     public void Quit() => QuitRequested = true;

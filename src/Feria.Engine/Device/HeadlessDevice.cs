@@ -2,10 +2,12 @@ namespace Feria.Engine.Device;
 
 /// <summary>
 /// The device of tests and headless runs: does nothing to the machine and records what was asked,
-/// so a test can check that quitting was requested or which link would have opened.
+/// so a test can check that quitting was requested or which link would have opened. Files are
+/// saved only into the folder it was given, or nowhere without one.
 /// </summary>
-/// <param name="desktopFolder">The folder reported as the user's desktop.</param>
-public sealed class HeadlessDevice(string desktopFolder) : IDevice
+/// <param name="desktopFolder">The folder reported as the user's desktop, or null for none.</param>
+/// <param name="savesOnlyToDesktopFolder">False to let the usual stand-ins for a missing desktop apply, as on a real machine.</param>
+public sealed class HeadlessDevice(string? desktopFolder, bool savesOnlyToDesktopFolder = true) : IDevice
 {
     private readonly List<string> _openedLinks = [];
     private readonly List<string> _refusedLinks = [];
@@ -19,7 +21,10 @@ public sealed class HeadlessDevice(string desktopFolder) : IDevice
     public int QuitCount { get; private set; }
 
     /// <inheritdoc />
-    public string DesktopFolder { get; } = desktopFolder ?? throw new ArgumentNullException(nameof(desktopFolder));
+    public string? DesktopFolder { get; } = desktopFolder;
+
+    /// <inheritdoc />
+    public bool SavesOnlyToDesktopFolder { get; } = savesOnlyToDesktopFolder;
 
     /// <summary>The addresses the link policy accepted, in the order they were asked for.</summary>
     public IReadOnlyList<string> OpenedLinks => _openedLinks;

@@ -12,8 +12,15 @@ public interface IDevice
     /// <summary>Whether the screen is kept from dimming and locking while the game runs.</summary>
     bool KeepScreenAwake { get; set; }
 
-    /// <summary>The user's desktop folder, where screenshots go.</summary>
-    string DesktopFolder { get; }
+    /// <summary>The user's desktop folder, where screenshots go; null where the run may save no file at all.</summary>
+    string? DesktopFolder { get; }
+
+    /// <summary>
+    /// True where files are saved only into <see cref="DesktopFolder"/> itself, never into a pictures
+    /// or home folder standing in for a missing desktop: a headless run keeps to the folder its
+    /// command line gave, or saves nothing.
+    /// </summary>
+    bool SavesOnlyToDesktopFolder { get; }
 
     /// <summary>Asks the game to quit at the end of the frame.</summary>
     void Quit();

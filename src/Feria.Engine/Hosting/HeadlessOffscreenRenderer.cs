@@ -6,21 +6,30 @@ namespace Feria.Engine.Hosting;
 /// The off-screen renderer of headless runs: it draws no geometry, only the background (the
 /// camera's background colour, alpha kept, or the sky's horizon colour), so the image has the
 /// right size and is transparent where the camera clears to a transparent colour. It keeps a record
-/// of each request so tests can see how the camera was set when it rendered.
+/// of the latest requests so tests can see how the camera was set when it rendered; a soak that
+/// takes photos for hours keeps no more than <see cref="KeptRequests"/> of them.
 /// </summary>
 public sealed class HeadlessOffscreenRenderer : IOffscreenRenderer
 {
-    private readonly List<OffscreenRequest> _requests = [];
+    /// <summary>How many of the latest requests are kept.</summary>
+    public const int KeptRequests = 256;
 
-    /// <summary>Every render asked for, in order.</summary>
-    public IReadOnlyList<OffscreenRequest> Requests => _requests;
+    private readonly Queue<OffscreenRequest> _requests = new();
+
+    /// <summary>The latest renders asked for, oldest first, at most <see cref="KeptRequests"/>.</summary>
+    public IReadOnlyList<OffscreenRequest> Requests => [.. _requests];
 
     /// <inheritdoc />
     public PixelImage RenderToImage(Scene scene, Camera camera, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
-        _requests.Add(new OffscreenRequest(camera, width, height, camera.ClearMode, camera.BackgroundColor, camera.TargetTexture));
+        if (_requests.Count == KeptRequests)
+        {
+            _requests.Dequeue();
+        }
+
+        _requests.Enqueue(new OffscreenRequest(camera.SceneObject.Name, width, height, camera.ClearMode, camera.BackgroundColor, camera.TargetTexture));
         var image = new PixelImage(width, height);
         if (camera.ClearMode == CameraClearMode.SolidColor)
         {

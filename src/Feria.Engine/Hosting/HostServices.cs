@@ -14,17 +14,18 @@ public sealed record HostServices(Log Log, Prefs Prefs, Settings Settings, IDevi
 {
     /// <summary>
     /// Services for tests, tools and headless runs: nothing outlives the run and nothing touches the
-    /// machine. Preferences and settings live in memory, the device is a <see cref="HeadlessDevice"/>,
-    /// the clock a <see cref="FixedClock"/> at <see cref="FixedClock.DefaultStart"/>, and the log,
-    /// unless given, keeps its lines in a <see cref="MemoryLogSink"/>.
+    /// machine. Preferences and settings live in memory, the device is a <see cref="HeadlessDevice"/>
+    /// that saves files only into <paramref name="desktopFolder"/>, the clock a
+    /// <see cref="FixedClock"/> at <see cref="FixedClock.DefaultStart"/>, and the log, unless given,
+    /// keeps its lines in a <see cref="MemoryLogSink"/>.
     /// </summary>
     /// <param name="log">The log to use; a new one with a memory sink when null.</param>
-    /// <param name="desktopFolder">The folder the device reports as the desktop; a folder under the temp folder when null (not created).</param>
+    /// <param name="desktopFolder">The only folder files such as photos may be saved into; none are saved when null.</param>
     public static HostServices Headless(Log? log = null, string? desktopFolder = null) => new(
         log ?? new Log(new MemoryLogSink()),
         new Prefs(),
         new Settings(),
-        new HeadlessDevice(desktopFolder ?? Path.Combine(Path.GetTempPath(), AppPaths.AppFolderName, "desktop")),
+        new HeadlessDevice(desktopFolder),
         new FixedClock());
 
     /// <summary>

@@ -32,7 +32,7 @@ internal sealed class Address
         var colon = text.IndexOf(':', StringComparison.Ordinal);
         if (colon < 0)
         {
-            throw new ScenarioException($"Address \"{text}\" has no ':' between the object path and the component type (e.g. \"Canvas/Panel:Button.Interactable\").");
+            throw new ScenarioException($"Address \"{Shorten(text)}\" has no ':' between the object path and the component type (e.g. \"Canvas/Panel:Button.Interactable\").");
         }
 
         var objectPath = text[..colon];
@@ -41,12 +41,17 @@ internal sealed class Address
         var componentType = ReadIdentifier(rest, ref i);
         if (componentType.Length == 0)
         {
-            throw new ScenarioException($"Address \"{text}\" names no component type after ':'.");
+            throw new ScenarioException($"Address \"{Shorten(text)}\" names no component type after ':'.");
         }
 
         var steps = new List<AddressStep>();
         while (i < rest.Length)
         {
+            if (steps.Count == ScenarioLimits.MaxAddressSteps)
+            {
+                throw new ScenarioException($"Address \"{Shorten(text)}\" chains more than {ScenarioLimits.MaxAddressSteps} members, elements and entries.");
+            }
+
             var c = rest[i];
             if (c == '.')
             {
@@ -112,7 +117,11 @@ internal sealed class Address
             throw Malformed(text, offset + i, "an index such as [0] or a key such as [\"name\"]");
         }
 
-        var index = int.Parse(rest.AsSpan(start, i - start), NumberStyles.None, CultureInfo.InvariantCulture);
+        if (!int.TryParse(rest.AsSpan(start, i - start), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+        {
+            throw new ScenarioException($"Address \"{Shorten(text)}\": the index [{rest[start..i]}] at character {offset + start + 1} is larger than {int.MaxValue}.");
+        }
+
         i++;
         return new AddressStep(AddressStepKind.Index, string.Empty, index);
     }
@@ -129,5 +138,8 @@ internal sealed class Address
     }
 
     private static ScenarioException Malformed(string text, int position, string expected) =>
-        new($"Address \"{text}\" is malformed at character {position + 1}: expected {expected}.");
+        new($"Address \"{Shorten(text)}\" is malformed at character {position + 1}: expected {expected}.");
+
+    // A message quotes a long address by its start, so a runaway address cannot flood the terminal.
+    private static string Shorten(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "…");
 }

@@ -86,7 +86,7 @@ internal static class AddressResolver
         }
 
         var root = FindRoot(scene, address);
-        WriteInto(root, address, 0, value);
+        WriteInto(root, address, value);
     }
 
     public static void Call(Scene scene, Address address, JsonElement? argument)
@@ -166,26 +166,25 @@ internal static class AddressResolver
         }
     }
 
-    private static object WriteInto(object container, Address address, int stepIndex, JsonElement value)
+    // Walks down to the last step's container, keeping the way, then writes and walks back up,
+    // putting every struct (a vector, say) changed in a copy back where it came from.
+    private static void WriteInto(object root, Address address, JsonElement value)
     {
-        var step = address.Steps[stepIndex];
-        if (stepIndex == address.Steps.Count - 1)
+        var steps = address.Steps;
+        var containers = new object[steps.Count];
+        containers[0] = root;
+        for (var i = 1; i < steps.Count; i++)
         {
-            var converted = ValueConverter.Convert(value, SlotType(container, step, address), address.Text);
-            PutBack(container, step, converted, address);
-            return container;
+            containers[i] = Step(containers[i - 1], steps[i - 1], address)
+                ?? throw new ScenarioException($"{address}: \"{steps[i - 1]}\" is null, so nothing below it can be set.");
         }
 
-        var child = Step(container, step, address)
-            ?? throw new ScenarioException($"{address}: \"{step}\" is null, so nothing below it can be set.");
-        var updated = WriteInto(child, address, stepIndex + 1, value);
-        if (child.GetType().IsValueType)
+        var last = steps.Count - 1;
+        PutBack(containers[last], steps[last], ValueConverter.Convert(value, SlotType(containers[last], steps[last], address), address.Text), address);
+        for (var i = last; i > 0 && containers[i].GetType().IsValueType; i--)
         {
-            // A struct (a vector, say) was changed in a copy: put the copy back where it came from.
-            PutBack(container, step, updated, address);
+            PutBack(containers[i - 1], steps[i - 1], containers[i], address);
         }
-
-        return container;
     }
 
     private static Type SlotType(object container, AddressStep step, Address address)

@@ -80,6 +80,12 @@ public sealed class Monkey : IInputSource
 
     private string Act(Scene scene)
     {
+        // A finger on a control that has gone is lifted, so the interface keeps no press open for it.
+        foreach (var gone in _held.Where(h => h.Rect.Scene == scene && (!h.Rect.IsAttached || h.Rect.IsDestroyed)))
+        {
+            _host.Ui.PointerUp(scene, gone.PointerId, gone.At);
+        }
+
         _held.RemoveAll(h => !h.Rect.IsAttached || h.Rect.IsDestroyed || h.Rect.Scene != scene);
         var taps = scene.FindAll<TapControl>().Where(c => c.AcceptsInput).ToList();
         var sliders = scene.FindAll<Slider>().Where(c => c.AcceptsInput).ToList();

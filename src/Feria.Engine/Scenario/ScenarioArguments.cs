@@ -1,8 +1,13 @@
 using System.Globalization;
+using Feria.Engine.Device;
 
 namespace Feria.Engine.Scenario;
 
-/// <summary>The scenario runner's command line: <c>--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE] [--out FILE] [--monkey N]</c>.</summary>
+/// <summary>
+/// The scenario runner's command line: <c>--headless --scene NAME [--seconds S] [--fps F] [--seed N]
+/// [--script FILE] [--out FILE] [--monkey N] [--files DIR] [--content-url URL]</c>, each number
+/// within <see cref="ScenarioLimits"/>.
+/// </summary>
 public sealed class ScenarioArguments
 {
     /// <summary>Seconds run when <c>--seconds</c> is not given.</summary>
@@ -32,6 +37,12 @@ public sealed class ScenarioArguments
     /// <summary>True when <c>--seconds</c> was given; a monkey soak then stops there even with actions left.</summary>
     public bool SecondsGiven { get; private set; }
 
+    /// <summary>The only folder the run writes files into (photos, the log, the content cache), or null for none.</summary>
+    public string? FilesFolder { get; private set; }
+
+    /// <summary>The address the content gate fetches its bundle from, or null.</summary>
+    public string? ContentUrl { get; private set; }
+
     /// <summary>Reads the arguments; any fault is a <see cref="ScenarioException"/> saying what is wrong.</summary>
     public static ScenarioArguments Parse(IReadOnlyList<string> args)
     {
@@ -48,11 +59,11 @@ public sealed class ScenarioArguments
                     result.Scene = Value(args, ref i);
                     break;
                 case "--seconds":
-                    result.Seconds = PositiveNumber(args, ref i, arg, allowZero: true);
+                    result.Seconds = Number(args, ref i, 0, ScenarioLimits.MaxSeconds);
                     result.SecondsGiven = true;
                     break;
                 case "--fps":
-                    result.Fps = PositiveNumber(args, ref i, arg, allowZero: false);
+                    result.Fps = Number(args, ref i, ScenarioLimits.MinFps, ScenarioLimits.MaxFps);
                     break;
                 case "--seed":
                     var seedText = Value(args, ref i);
@@ -65,6 +76,15 @@ public sealed class ScenarioArguments
                     break;
                 case "--out":
                     result.OutputPath = Value(args, ref i);
+                    break;
+                case "--files":
+                    result.FilesFolder = Value(args, ref i);
+                    break;
+                case "--content-url":
+                    var url = Value(args, ref i);
+                    result.ContentUrl = LinkPolicy.IsAllowed(url)
+                        ? url
+                        : throw new ScenarioException($"--content-url wants an http or https address, not \"{url}\".");
                     break;
                 case "--monkey":
                     var countText = Value(args, ref i);
@@ -86,11 +106,11 @@ public sealed class ScenarioArguments
     }
 
     /// <summary>One line of usage.</summary>
-    public static string Usage => "--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE.json] [--out FILE.jsonl] [--monkey N]";
+    public static string Usage => "--headless --scene NAME [--seconds S] [--fps F] [--seed N] [--script FILE.json] [--out FILE.jsonl] [--monkey N] [--files DIR] [--content-url URL]";
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
         {
             throw new ScenarioException($"{args[i]} needs a value. Usage: {Usage}");
         }
@@ -98,12 +118,13 @@ public sealed class ScenarioArguments
         return args[++i];
     }
 
-    private static double PositiveNumber(IReadOnlyList<string> args, ref int i, string name, bool allowZero)
+    private static double Number(IReadOnlyList<string> args, ref int i, double least, double most)
     {
+        var name = args[i];
         var text = Value(args, ref i);
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < 0 || (!allowZero && value == 0))
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= least && value <= most))
         {
-            throw new ScenarioException($"{name} wants a {(allowZero ? "non-negative" : "positive")} number, not \"{text}\".");
+            throw new ScenarioException(string.Create(CultureInfo.InvariantCulture, $"{name} wants a number from {least} to {most:0}, not \"{text}\"."));
         }
 
         return value;

@@ -1,6 +1,5 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Feria.Engine.Diagnostics;
 using Feria.Engine.Hosting;
 
 namespace Feria.Engine.Scenario;
@@ -9,10 +8,11 @@ namespace Feria.Engine.Scenario;
 /// Runs a scene without a window on a fixed frame time, applies a script's timed actions in the
 /// input phase of the first frame whose time reaches them, takes its records at the end of that
 /// frame, and writes one JSON line per record moment and a closing line. Bad input ends the run
-/// with a message on standard error and exit code 2; a behaviour that threw during the run gives
-/// exit code 1. With <c>--monkey N</c> the run is a soak: N random actions on the scene's controls
-/// (see <see cref="Monkey"/>), the invariants checked after every frame, and a broken one ending
-/// the run with exit code 3, the seed, the frame, the rule and the actions that led there.
+/// with a message on standard error and exit code 2; a behaviour that threw during the run, or an
+/// output that could not be written, gives exit code 1. With <c>--monkey N</c> the run is a soak:
+/// N random actions on the scene's controls (see <see cref="Monkey"/>), the invariants checked
+/// after every frame, and a broken one ending the run with exit code 3, the seed, the frame, the
+/// rule and the actions that led there.
 /// </summary>
 public sealed class ScenarioRunner
 {
@@ -21,6 +21,9 @@ public sealed class ScenarioRunner
 
     /// <summary>Exit code of a run during which a behaviour threw.</summary>
     public const int BehaviourFailed = 1;
+
+    /// <summary>Exit code of a run whose output or files folder could not be written.</summary>
+    public const int OutputFailed = 1;
 
     /// <summary>Exit code of bad input.</summary>
     public const int BadInput = 2;
@@ -33,13 +36,13 @@ public sealed class ScenarioRunner
 
     private readonly ScenarioArguments _arguments;
     private readonly ScenarioScript _script;
-    private readonly TextWriter _output;
+    private readonly ScenarioOutput _output;
     private readonly GameHost _host;
     private readonly IReadOnlyList<IInvariantCheck> _checks;
     private readonly TextWriter _errors;
     private long _frame;
 
-    private ScenarioRunner(ScenarioArguments arguments, ScenarioScript script, TextWriter output, GameHost host, IReadOnlyList<IInvariantCheck> checks, TextWriter errors)
+    private ScenarioRunner(ScenarioArguments arguments, ScenarioScript script, ScenarioOutput output, GameHost host, IReadOnlyList<IInvariantCheck> checks, TextWriter errors)
     {
         _arguments = arguments;
         _script = script;
@@ -59,14 +62,16 @@ public sealed class ScenarioRunner
     /// <summary>
     /// Runs the command line as above; a monkey soak also checks <paramref name="checks"/> after
     /// every frame, besides the engine's own rules and the checks among the scene's components.
+    /// The content gate asks <c>--content-url</c> for version <paramref name="contentVersion"/> of
+    /// the bundle, the one the build expects.
     /// </summary>
-    public static int Run(IReadOnlyList<string> args, SceneRegistry registry, TextWriter standardOutput, TextWriter standardError, HostServices? services, IReadOnlyList<IInvariantCheck> checks)
+    public static int Run(IReadOnlyList<string> args, SceneRegistry registry, TextWriter standardOutput, TextWriter standardError, HostServices? services, IReadOnlyList<IInvariantCheck> checks, int contentVersion = 1)
     {
         ArgumentNullException.ThrowIfNull(checks);
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(standardOutput);
         ArgumentNullException.ThrowIfNull(standardError);
-        TextWriter? file = null;
+        ScenarioSession? session = null;
         try
         {
             var arguments = ScenarioArguments.Parse(args);
@@ -76,15 +81,9 @@ public sealed class ScenarioRunner
             }
 
             var script = LoadScript(arguments.ScriptPath);
-            var log = new Log(new ConsoleLogSink(standardError, LogLevel.Warning));
-            var host = new GameHost(registry, services ?? HostServices.Headless(log), arguments.Seed);
-            if (arguments.OutputPath is not null)
-            {
-                file = OpenOutput(arguments.OutputPath);
-            }
-
-            var runner = new ScenarioRunner(arguments, script, file ?? standardOutput, host, checks, standardError);
-            var code = runner.Execute();
+            session = ScenarioSession.Open(arguments, services, standardOutput, standardError, contentVersion);
+            var host = new GameHost(registry, session.Services, arguments.Seed) { Web = session.Web };
+            var code = new ScenarioRunner(arguments, script, session.Output, host, checks, standardError).Execute();
             if (code == BehaviourFailed)
             {
                 standardError.WriteLine($"{host.ErrorCount} behaviour error(s) during the run; see the log lines above.");
@@ -97,9 +96,14 @@ public sealed class ScenarioRunner
             standardError.WriteLine($"error: {ex.Message}");
             return BadInput;
         }
+        catch (ScenarioOutputException ex)
+        {
+            standardError.WriteLine($"error: {ex.Message}");
+            return OutputFailed;
+        }
         finally
         {
-            file?.Dispose();
+            session?.Dispose();
         }
     }
 
@@ -121,8 +125,8 @@ public sealed class ScenarioRunner
             _host.AddInput(monkey);
         }
 
-        var records = _script.Schedule(_arguments.Seconds);
-        var nextRecord = 0;
+        using var records = _script.Schedule(_arguments.Seconds).GetEnumerator();
+        var recordDue = records.MoveNext();
         var frames = monkey is null || _arguments.SecondsGiven ? (long)Math.Round(_arguments.Seconds * _arguments.Fps) : long.MaxValue;
         for (_frame = 1; _frame <= frames; _frame++)
         {
@@ -136,9 +140,10 @@ public sealed class ScenarioRunner
             }
 
             var now = _frame / _arguments.Fps;
-            while (nextRecord < records.Count && records[nextRecord].At <= now + Tolerance)
+            while (recordDue && records.Current.At <= now + Tolerance)
             {
-                WriteRecord(records[nextRecord++]);
+                WriteRecord(records.Current);
+                recordDue = records.MoveNext();
             }
 
             if (watch?.Check() is { } broken)
@@ -242,17 +247,5 @@ public sealed class ScenarioRunner
         }
 
         return ScenarioScript.Load(path);
-    }
-
-    private static StreamWriter OpenOutput(string path)
-    {
-        try
-        {
-            return new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ScenarioException($"Cannot write the output {path}: {ex.Message}");
-        }
     }
 }

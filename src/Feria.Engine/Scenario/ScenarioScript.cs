@@ -10,7 +10,7 @@ internal sealed class ScenarioScript
 {
     private static readonly string[] ActionKeys = ["call", "set", "click", "press", "release", "pointer"];
 
-    private ScenarioScript(List<ScenarioAction> actions, List<(double? At, double Every, double From, double? To, List<Address> Values)> records)
+    private ScenarioScript(List<ScenarioAction> actions, List<RecordSpec> records)
     {
         Actions = actions;
         RecordSpecs = records;
@@ -20,19 +20,38 @@ internal sealed class ScenarioScript
 
     public IReadOnlyList<ScenarioAction> Actions { get; }
 
-    private List<(double? At, double Every, double From, double? To, List<Address> Values)> RecordSpecs { get; }
+    private List<RecordSpec> RecordSpecs { get; }
 
-    /// <summary>Reads and parses a script file; an unreadable file is a <see cref="ScenarioException"/>.</summary>
+    /// <summary>Reads and parses a script file; an unreadable or oversized file is a <see cref="ScenarioException"/>.</summary>
     public static ScenarioScript Load(string path)
     {
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(ReadAtMost(path, ScenarioLimits.MaxScriptBytes), path);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new ScenarioException($"Cannot read the script {path}: {ex.Message}");
         }
+    }
+
+    // Reads no further than the limit, so a huge file or an endless one (a device, a pipe) is refused, not swallowed.
+    private static string ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+        using var bytes = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, limit + 1L - bytes.Length))) > 0)
+        {
+            bytes.Write(buffer, 0, read);
+            if (bytes.Length > limit)
+            {
+                throw new ScenarioException($"Script {path} is larger than {limit / (1024 * 1024)} MB.");
+            }
+        }
+
+        return System.Text.Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length).TrimStart('\uFEFF');
     }
 
     public static ScenarioScript Parse(string json, string source)
@@ -69,7 +88,7 @@ internal sealed class ScenarioScript
                 actions.Add(ParseAction(item, where, actions.Count));
             }
 
-            var records = new List<(double?, double, double, double?, List<Address>)>();
+            var records = new List<RecordSpec>();
             foreach (var (item, where) in Items(root, "records", source))
             {
                 records.Add(ParseRecord(item, where));
@@ -80,47 +99,38 @@ internal sealed class ScenarioScript
         }
     }
 
-    /// <summary>The record moments of a run of <paramref name="seconds"/>, in time order, same-time entries merged.</summary>
-    public List<ScenarioRecord> Schedule(double seconds)
+    /// <summary>
+    /// The record moments of a run of <paramref name="seconds"/>, in time order, same-time entries
+    /// merged; worked out one at a time as the run reaches them, so a long run holds none ahead.
+    /// </summary>
+    public IEnumerable<ScenarioRecord> Schedule(double seconds)
     {
-        var byTime = new SortedDictionary<double, List<Address>>();
-        foreach (var (at, every, from, to, values) in RecordSpecs)
+        var taken = new long[RecordSpecs.Count];
+        var due = new PriorityQueue<int, double>();
+        for (var i = 0; i < RecordSpecs.Count; i++)
         {
-            if (at is { } single)
+            if (RecordSpecs[i].Moment(0, seconds) is { } first)
             {
-                Add(byTime, single, values);
-                continue;
+                due.Enqueue(i, first);
             }
+        }
 
-            var end = Math.Min(to ?? seconds, seconds);
-            for (long k = 0; ; k++)
+        while (due.TryPeek(out _, out var at))
+        {
+            var values = new List<Address>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            while (due.TryPeek(out var spec, out var t) && t == at)
             {
-                var t = Math.Round(from + (k * every), 9);
-                if (t > end + 1e-9)
+                due.Dequeue();
+                values.AddRange(RecordSpecs[spec].Values.Where(v => seen.Add(v.Text)));
+
+                if (RecordSpecs[spec].Moment(++taken[spec], seconds) is { } next)
                 {
-                    break;
+                    due.Enqueue(spec, next);
                 }
-
-                Add(byTime, t, values);
             }
-        }
 
-        return byTime.Select(kv => new ScenarioRecord(kv.Key, kv.Value)).ToList();
-    }
-
-    private static void Add(SortedDictionary<double, List<Address>> byTime, double t, List<Address> values)
-    {
-        if (!byTime.TryGetValue(t, out var list))
-        {
-            byTime[t] = list = [];
-        }
-
-        foreach (var value in values)
-        {
-            if (!list.Any(a => a.Text == value.Text))
-            {
-                list.Add(value);
-            }
+            yield return new ScenarioRecord(at, values);
         }
     }
 
@@ -203,9 +213,9 @@ internal sealed class ScenarioScript
                     }
 
                     var on = Text(item, "on", where);
-                    var x = (float)(Number(item, "x", where) ?? throw new ScenarioException($"{where}: a pointer action needs \"x\" (0 to 1 across the element)."));
-                    var y = (float)(Number(item, "y", where) ?? throw new ScenarioException($"{where}: a pointer action needs \"y\" (0 to 1 up the element)."));
-                    var id = (int)(Number(item, "id", where) ?? 1);
+                    var x = Fraction(item, "x", where) ?? throw new ScenarioException($"{where}: a pointer action needs \"x\" (0 to 1 across the element).");
+                    var y = Fraction(item, "y", where) ?? throw new ScenarioException($"{where}: a pointer action needs \"y\" (0 to 1 up the element).");
+                    var id = PointerId(item, where);
                     return new ScenarioAction(at, ScenarioActionKind.Pointer, on, null, null, phase, x, y, id, order);
                 }
 
@@ -222,7 +232,7 @@ internal sealed class ScenarioScript
         }
     }
 
-    private static (double?, double, double, double?, List<Address>) ParseRecord(JsonElement item, string where)
+    private static RecordSpec ParseRecord(JsonElement item, string where)
     {
         foreach (var property in item.EnumerateObject())
         {
@@ -257,7 +267,7 @@ internal sealed class ScenarioScript
 
         if (at.HasValue)
         {
-            return (at, 0, 0, null, values);
+            return new RecordSpec(at, 0, 0, null, values);
         }
 
         if (every <= 0)
@@ -265,23 +275,51 @@ internal sealed class ScenarioScript
             throw new ScenarioException($"{where}: \"every\" must be more than 0.");
         }
 
-        return (null, every!.Value, Time(item, "from", where) ?? 0, Time(item, "to", where), values);
+        if (every < ScenarioLimits.MinRecordInterval)
+        {
+            throw new ScenarioException($"{where}: \"every\" must be at least {ScenarioLimits.MinRecordInterval} s.");
+        }
+
+        return new RecordSpec(null, every!.Value, Time(item, "from", where) ?? 0, Time(item, "to", where), values);
     }
 
     private static double? Time(JsonElement item, string key, string where)
     {
-        var value = Number(item, key, where);
-        return value < 0 ? throw new ScenarioException($"{where}: \"{key}\" must not be negative.") : value;
+        if (Element(item, key, where) is not { } element)
+        {
+            return null;
+        }
+
+        var value = element.TryGetDouble(out var seconds) ? seconds : double.PositiveInfinity;
+        return value switch
+        {
+            < 0 => throw new ScenarioException($"{where}: \"{key}\" must not be negative."),
+            > ScenarioLimits.MaxSeconds => throw new ScenarioException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{where}: \"{key}\" must be at most {ScenarioLimits.MaxSeconds} s, the longest run.")),
+            _ => value,
+        };
     }
 
-    private static double? Number(JsonElement item, string key, string where)
+    private static float? Fraction(JsonElement item, string key, string where) =>
+        Element(item, key, where) is { } value ? ValueConverter.Single(value, $"{where}: \"{key}\"") : null;
+
+    private static int PointerId(JsonElement item, string where)
+    {
+        if (Element(item, "id", where) is not { } value)
+        {
+            return 1;
+        }
+
+        return value.TryGetInt32(out var id) && id >= 0 ? id : throw new ScenarioException($"{where}: \"id\" must be a whole number from 0 to {int.MaxValue}.");
+    }
+
+    private static JsonElement? Element(JsonElement item, string key, string where)
     {
         if (!item.TryGetProperty(key, out var value))
         {
             return null;
         }
 
-        return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw new ScenarioException($"{where}: \"{key}\" must be a number.");
+        return value.ValueKind == JsonValueKind.Number ? value : throw new ScenarioException($"{where}: \"{key}\" must be a number.");
     }
 
     private static string Text(JsonElement item, string key, string where)

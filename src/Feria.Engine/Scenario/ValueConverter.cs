@@ -65,7 +65,7 @@ internal static class ValueConverter
             return value.ValueKind switch
             {
                 JsonValueKind.String => value.GetString(),
-                JsonValueKind.Number => value.GetDouble(),
+                JsonValueKind.Number => Double(value, context),
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
                 _ => throw WrongType(value, target, context),
@@ -88,22 +88,24 @@ internal static class ValueConverter
     {
         if (type == typeof(float))
         {
-            return (float)value.GetDouble();
+            return Single(value, context);
         }
 
         if (type == typeof(double))
         {
-            return value.GetDouble();
+            return Double(value, context);
         }
 
         if (type == typeof(decimal))
         {
-            return value.GetDecimal();
+            return value.TryGetDecimal(out var exact) ? exact : throw OutOfRange(value, type, context);
         }
 
         if (!value.TryGetInt64(out var whole))
         {
-            throw new ScenarioException($"{context}: {Describe(value)} is not a whole number, but a {type.Name} is wanted.");
+            throw double.IsInteger(Double(value, context))
+                ? OutOfRange(value, type, context)
+                : new ScenarioException($"{context}: {Describe(value)} is not a whole number, but a {type.Name} is wanted.");
         }
 
         try
@@ -137,7 +139,7 @@ internal static class ValueConverter
                     throw WrongType(value, type, context);
                 }
 
-                arguments[i++] = (float)item.GetDouble();
+                arguments[i++] = Single(item, context);
             }
 
             return constructor.Invoke(arguments);
@@ -146,16 +148,32 @@ internal static class ValueConverter
         throw new ScenarioException($"{context}: an array of {count} numbers cannot make a {type.Name}.");
     }
 
+    /// <summary>A JSON number as a double; one too large for it (1e400) is an error, never infinity.</summary>
+    public static double Double(JsonElement value, string context) =>
+        value.TryGetDouble(out var number) && double.IsFinite(number) ? number : throw OutOfRange(value, typeof(double), context);
+
+    /// <summary>A JSON number as a float; one beyond the float's range is an error, never infinity.</summary>
+    public static float Single(JsonElement value, string context)
+    {
+        var number = value.TryGetDouble(out var wide) ? (float)wide : float.NaN;
+        return float.IsFinite(number) ? number : throw OutOfRange(value, typeof(float), context);
+    }
+
+    private static ScenarioException OutOfRange(JsonElement value, Type type, string context) =>
+        new($"{context}: {Describe(value)} is out of range for a {type.Name}.");
+
     private static ScenarioException WrongType(JsonElement value, Type target, string context) =>
         new($"{context}: argument of the wrong type: {Describe(value)} given, but a {Nullable.GetUnderlyingType(target)?.Name ?? target.Name} is wanted.");
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => $"the text \"{value.GetString()}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => $"the boolean {value.GetRawText()}",
-        JsonValueKind.Array => $"an array {value.GetRawText()}",
+        JsonValueKind.Array => $"an array {Shorten(value.GetRawText())}",
         JsonValueKind.Object => "an object",
         _ => "null",
     };
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : string.Concat(text.AsSpan(0, 40), "…");
 }

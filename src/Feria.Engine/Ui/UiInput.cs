@@ -61,6 +61,7 @@ public sealed class UiInput : IInputSource
     public void Deliver(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ForgetOtherScenes(scene);
         (_delivering, _queue) = (_queue, _delivering);
         foreach (var e in _delivering)
         {
@@ -90,6 +91,27 @@ public sealed class UiInput : IInputSource
         if (HoveredControl is { } hovered && (hovered.Scene != scene || !hovered.SceneObject.ActiveInHierarchy))
         {
             SetHovered(null);
+        }
+    }
+
+    /// <summary>
+    /// Ends, without a release, the presses begun in a scene that has since been replaced: nothing
+    /// there can hear the release any more, and a press kept open would keep that scene alive.
+    /// </summary>
+    private void ForgetOtherScenes(Scene scene)
+    {
+        List<int>? stale = null;
+        foreach (var (pointerId, press) in _presses)
+        {
+            if (press.Scene != scene)
+            {
+                (stale ??= []).Add(pointerId);
+            }
+        }
+
+        foreach (var pointerId in stale ?? [])
+        {
+            _presses.Remove(pointerId);
         }
     }
 
@@ -166,7 +188,7 @@ public sealed class UiInput : IInputSource
     {
         // A press whose release never arrived (focus lost mid-press) is ended here first.
         End(scene, pointerId, screenPoint);
-        var press = new Press(screenPoint, holder, camera);
+        var press = new Press(scene, screenPoint, holder, camera);
         _presses[pointerId] = press;
         if (holder is not null)
         {
@@ -282,8 +304,10 @@ public sealed class UiInput : IInputSource
 
     private readonly record struct Queued(QueuedKind Kind, int PointerId, Vector2 Position);
 
-    private sealed class Press(Vector2 position, SceneObject? holder, Camera? camera)
+    private sealed class Press(Scene scene, Vector2 position, SceneObject? holder, Camera? camera)
     {
+        public Scene Scene { get; } = scene;
+
         public Vector2 PressPosition { get; } = position;
 
         public Vector2 Position { get; set; } = position;

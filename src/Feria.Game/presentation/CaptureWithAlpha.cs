@@ -8,7 +8,8 @@ namespace Feria.Game.Presentation;
 /// Screenshots of a ride scene: renders the camera on this object once, off screen, at a multiple
 /// of its pixel size, optionally on a transparent background, and writes the picture as a PNG
 /// named after the local time into the user's desktop folder (or the pictures or home folder
-/// where there is no desktop). A write that fails is logged and the game goes on.
+/// where there is no desktop; a headless run keeps to its own folder, or saves nothing). A write
+/// that fails is logged and the game goes on.
 /// </summary>
 public sealed class CaptureWithAlpha : Behaviour
 {
@@ -36,8 +37,15 @@ public sealed class CaptureWithAlpha : Behaviour
     /// <summary>Captures now and writes the file, replacing one of the same name. Bound to the screenshot button.</summary>
     public void SaveScreenshot()
     {
+        var device = Scene.Host.Device;
+        if (device.DesktopFolder is not { } desktop)
+        {
+            Scene.Host.Log.Info("Screenshot not taken: this run saves no files.");
+            return;
+        }
+
         var name = FileNameFor(Scene.Host.Clock.LocalNow);
-        var (folder, kind) = Folders.Choose(Scene.Host.Device.DesktopFolder);
+        var (folder, kind) = device.SavesOnlyToDesktopFolder ? (desktop, "desktop") : Folders.Choose(desktop);
         var path = Path.Combine(folder, name);
         var png = PngEncoder.Encode(Screenshot());
         try

@@ -17,6 +17,8 @@ public sealed class HostServicesTests
         Assert.Null(services.Prefs.FilePath);
         Assert.Null(services.Settings.FilePath);
         Assert.Equal("/desk", Assert.IsType<HeadlessDevice>(services.Device).DesktopFolder);
+        Assert.True(services.Device.SavesOnlyToDesktopFolder);
+        Assert.Null(HostServices.Headless().Device.DesktopFolder);
         Assert.Equal(FixedClock.DefaultStart, Assert.IsType<FixedClock>(services.Clock).LocalNow);
     }
 

@@ -56,12 +56,37 @@ public sealed class MonkeyTests
         public string? Check(Scene scene) => Tally!.Flips >= 3 ? "flip rule: the switch flipped three times" : null;
     }
 
+    /// <summary>A drag area that is gone as soon as a finger lands on it, and comes back a frame later.</summary>
+    public sealed class Vanishing : Behaviour, IPointerDown, IPointerDrag
+    {
+        public void OnPointerDown(PointerEvent e) => Scene.Destroy(SceneObject);
+
+        public void OnDrag(PointerEvent e)
+        {
+        }
+    }
+
+    /// <summary>Puts a fresh vanishing area on the canvas whenever there is none.</summary>
+    public sealed class Respawner : Behaviour
+    {
+        public SceneObject? Canvas;
+
+        protected internal override void Update()
+        {
+            if (Scene.Find("Canvas/Vanishing") is null)
+            {
+                Control<Vanishing>(Scene, Canvas!, "Vanishing", 0);
+            }
+        }
+    }
+
     private static SceneRegistry Registry()
     {
         var registry = new SceneRegistry();
         registry.Register("Panel", scene => Build(scene, sabotage: false, rule: false));
         registry.Register("Sabotaged", scene => Build(scene, sabotage: true, rule: false));
         registry.Register("Ruled", scene => Build(scene, sabotage: false, rule: true));
+        registry.Register("Vanishing", scene => scene.CreateObject("Respawner").AddComponent<Respawner>().Canvas = scene.CreateObject("Canvas").AddComponent<Canvas>().SceneObject);
         return registry;
     }
 
@@ -102,6 +127,23 @@ public sealed class MonkeyTests
         rect.SizeDelta = new Vector2(180, 80);
         rect.SceneObject.AddComponent<Image>();
         return rect.SceneObject.AddComponent<T>();
+    }
+
+    [Fact]
+    public void Fingers_on_areas_that_vanish_are_lifted_so_no_press_stays_open()
+    {
+        const int Actions = 2000;
+        var host = new GameHost(Registry(), HostServices.Headless()) { RethrowErrors = true };
+        host.Scenes.LoadNow("Vanishing");
+        var monkey = new Monkey(host, Actions, seed: 5);
+        host.AddInput(monkey);
+        while (!monkey.IsFinished)
+        {
+            host.Frame(1.0 / 60);
+        }
+
+        Assert.Contains(monkey.Recent, a => a.ToString().Contains("down on Canvas/Vanishing", StringComparison.Ordinal));
+        Assert.InRange(Enumerable.Range(100, Actions).Count(host.Ui.IsPointerDown), 0, 1);
     }
 
     private static (List<MonkeyAction> Log, Tally Tally) Soak(long seed, int actions)

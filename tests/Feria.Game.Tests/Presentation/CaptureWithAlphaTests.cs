@@ -142,7 +142,7 @@ public sealed class CaptureWithAlphaTests : IDisposable
     {
         var home = Folder("home");
         var pictures = Folder("Pictures");
-        var (harness, capture, log) = Run(home);
+        var (harness, capture, log) = Run(home, savesOnlyToDesktop: false);
         capture.Folders = new ScreenshotFolders(home, name => name == "XDG_PICTURES_DIR" ? pictures : null, Directory.Exists, _ => null);
         capture.UpScale = 1;
 
@@ -151,6 +151,35 @@ public sealed class CaptureWithAlphaTests : IDisposable
         var path = Path.Combine(pictures, CaptureWithAlpha.FileNameFor(CaptureTime));
         Assert.True(File.Exists(path));
         Assert.Contains(log.Messages, m => m == $"Screenshot saved to {path} (no desktop folder; used the pictures folder)");
+    }
+
+    [Fact]
+    public void A_headless_run_saves_only_into_its_own_folder_or_nowhere()
+    {
+        var home = Folder("home");
+        var pictures = Folder("Pictures");
+        var folders = new ScreenshotFolders(home, name => name == "XDG_PICTURES_DIR" ? pictures : null, Directory.Exists, _ => null);
+        var given = Path.Combine(_root, "given");
+
+        // A folder of the run's own, even one that is missing or is the home folder, has no stand-in.
+        foreach (var desktop in new[] { given, home })
+        {
+            var (_, capture, log) = Run(desktop);
+            capture.Folders = folders;
+            capture.UpScale = 1;
+            capture.SaveScreenshot();
+            Assert.Contains(log.Messages, m => m.StartsWith(desktop == home ? "Screenshot saved to " + home : "Screenshot could not be written to " + given, StringComparison.Ordinal));
+        }
+
+        var (harness, nowhere, quiet) = Run(null);
+        nowhere.Folders = folders;
+        nowhere.SaveScreenshot();
+
+        Assert.Contains("Screenshot not taken: this run saves no files.", quiet.Messages);
+        Assert.Empty(((HeadlessOffscreenRenderer)harness.Host.OffscreenRenderer).Requests);
+        Assert.Empty(Directory.GetFiles(pictures));
+        Assert.Single(Directory.GetFiles(home));
+        Assert.False(Directory.Exists(given));
     }
 
     [Theory]
@@ -166,10 +195,10 @@ public sealed class CaptureWithAlphaTests : IDisposable
         return path;
     }
 
-    private (SceneHarness Harness, CaptureWithAlpha Capture, MemoryLogSink Log) Run(string desktop)
+    private (SceneHarness Harness, CaptureWithAlpha Capture, MemoryLogSink Log) Run(string? desktop, bool savesOnlyToDesktop = true)
     {
         var sink = new MemoryLogSink();
-        var services = HostServices.Headless(new Log(sink), desktop) with { Clock = new FixedClock(CaptureTime) };
+        var services = HostServices.Headless(new Log(sink)) with { Clock = new FixedClock(CaptureTime), Device = new HeadlessDevice(desktop, savesOnlyToDesktop) };
         var registry = new SceneRegistry();
         CaptureWithAlpha capture = null!;
         registry.Register("Capture", scene =>

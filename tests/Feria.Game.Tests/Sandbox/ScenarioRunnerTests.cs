@@ -1,5 +1,10 @@
 using System.Text.Json;
+using Feria.Engine.Device;
+using Feria.Engine.Diagnostics;
 using Feria.Engine.Scenario;
+using Feria.Game.App;
+using Feria.Game.Presentation;
+using Feria.Game.Rides.Kamikaze;
 
 namespace Feria.Game.Tests.Sandbox;
 
@@ -11,6 +16,9 @@ public sealed class ScenarioRunnerTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // In a script, this stands for an address chain far longer than any scene could need.
+    private const string DeepSteps = "{200000 steps}";
+
     private (int Code, List<JsonElement> Lines, string Errors) Run(string? script, params string[] args)
     {
         var arguments = new List<string> { "--headless" };
@@ -18,7 +26,7 @@ public sealed class ScenarioRunnerTests : IDisposable
         if (script is not null)
         {
             var path = Path.Combine(_folder, "script.json");
-            File.WriteAllText(path, script);
+            File.WriteAllText(path, script.Replace(DeepSteps, string.Concat(Enumerable.Repeat(".X", 200_000)), StringComparison.Ordinal));
             arguments.AddRange(["--script", path]);
         }
 
@@ -90,7 +98,26 @@ public sealed class ScenarioRunnerTests : IDisposable
     [Theory]
     [InlineData(null, new[] { "--scene", "Sandbx" }, "Unknown scene \"Sandbx\". Known scenes: \"Sandbox\"")]
     [InlineData(null, new[] { "--seconds", "1" }, "--scene NAME is required")]
-    [InlineData(null, new[] { "--scene", "Sandbox", "--fps", "0" }, "--fps wants a positive number")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--fps", "0" }, "--fps wants a number from 10 to 1000, not \"0\"")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--fps", "1e300" }, "--fps wants a number from 10 to 1000, not \"1e300\"")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--fps", "1e-300" }, "--fps wants a number from 10 to 1000, not \"1e-300\"")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--seconds", "1e300" }, "--seconds wants a number from 0 to 10000000, not \"1e300\"")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--seconds", "NaN" }, "--seconds wants a number from 0 to 10000000, not \"NaN\"")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--content-url", "ftp://example.org/feria.zip" }, "--content-url wants an http or https address, not \"ftp://example.org/feria.zip\"")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--script", "/dev/zero" }, "is larger than 16 MB")]
+    [InlineData(null, new[] { "--scene", "Sandbox", "--out", "" }, "--out needs a value")]
+    [InlineData("""{"records": [{"at": 1, "values": [":Transform.Children[99999999999]"]}]}""", new[] { "--scene", "Sandbox" }, "the index [99999999999] at character 21 is larger than 2147483647")]
+    [InlineData("""{"actions": [{"at": 0.1, "set": "Spinner:Spinner{200000 steps}", "value": 1}]}""", new[] { "--scene", "Sandbox" }, "chains more than 64 members, elements and entries")]
+    [InlineData("""{"records": [{"every": 1e-300, "values": []}]}""", new[] { "--scene", "Sandbox" }, "records[0]: \"every\" must be at least 0.001 s")]
+    [InlineData("""{"records": [{"every": 1e-7, "values": []}]}""", new[] { "--scene", "Sandbox" }, "records[0]: \"every\" must be at least 0.001 s")]
+    [InlineData("""{"records": [{"every": 1, "to": 1e400, "values": []}]}""", new[] { "--scene", "Sandbox" }, "records[0]: \"to\" must be at most 10000000 s")]
+    [InlineData("""{"actions": [{"at": 1e400, "click": "Canvas/Panel/Toggle"}]}""", new[] { "--scene", "Sandbox" }, "actions[0]: \"at\" must be at most 10000000 s")]
+    [InlineData("""{"actions": [{"at": 0.1, "set": "Spinner:Spinner.DegreesPerSecond", "value": 1e400}]}""", new[] { "--scene", "Sandbox" }, "the number 1e400 is out of range for a Single")]
+    [InlineData("""{"actions": [{"at": 0.1, "set": "Spinner:Spinner.DegreesPerSecond", "value": 1e39}]}""", new[] { "--scene", "Sandbox" }, "the number 1e39 is out of range for a Single")]
+    [InlineData("""{"actions": [{"at": 0.1, "set": "Canvas:Canvas.SortOrder", "value": 1e20}]}""", new[] { "--scene", "Sandbox" }, "the number 1e20 is out of range for a Int32")]
+    [InlineData("""{"actions": [{"at": 0.1, "call": "Spinner:Spinner.SetSpeed", "arg": -1e400}]}""", new[] { "--scene", "Sandbox" }, "the number -1e400 is out of range for a Single")]
+    [InlineData("""{"actions": [{"at": 0.1, "pointer": "down", "on": "Canvas/Panel/Speed", "x": 1e300, "y": 0.5}]}""", new[] { "--scene", "Sandbox" }, "actions[0]: \"x\": the number 1e300 is out of range for a Single")]
+    [InlineData("""{"actions": [{"at": 0.1, "pointer": "down", "on": "Canvas/Panel/Speed", "x": 0.5, "y": 0.5, "id": 1e20}]}""", new[] { "--scene", "Sandbox" }, "actions[0]: \"id\" must be a whole number from 0 to 2147483647")]
     [InlineData(null, new[] { "--scene", "Sandbox", "--speed", "2" }, "Unknown argument \"--speed\"")]
     [InlineData("""{"actions": [{"at": 0.1, "click": "Canvas/Panel/Toggel"}]}""", new[] { "--scene", "Sandbox" }, "no object \"Canvas/Panel/Toggel\" in scene \"Sandbox\". Did you mean \"Canvas/Panel/Toggle\"?")]
     [InlineData("""{"records": [{"at": 0.1, "values": ["Spinner:Spiner.CurrentSpeed"]}]}""", new[] { "--scene", "Sandbox" }, "has no component \"Spiner\" (it has Transform, Spinner). Did you mean \"Spinner\"?")]
@@ -109,6 +136,63 @@ public sealed class ScenarioRunnerTests : IDisposable
         var (code, _, errors) = Run(script, args);
         Assert.Equal(ScenarioRunner.BadInput, code);
         Assert.Contains(message, errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--out", "/dev/full", "Cannot write the output /dev/full: No space left on device")]
+    [InlineData("--out", "{folder}/missing/out.jsonl", "Cannot write the output {folder}/missing/out.jsonl: Could not find a part of the path")]
+    [InlineData("--files", "{folder}/a-file", "Cannot make the files folder {folder}/a-file:")]
+    public void An_output_that_cannot_be_written_stops_the_run_with_the_reason_and_exit_code_1(string option, string target, string message)
+    {
+        File.WriteAllText(Path.Combine(_folder, "a-file"), "taken");
+
+        var (code, _, errors) = Run(null, "--scene", "Sandbox", "--seconds", "1", option, target.Replace("{folder}", _folder, StringComparison.Ordinal));
+
+        Assert.Equal(ScenarioRunner.OutputFailed, code);
+        Assert.Contains(message.Replace("{folder}", _folder, StringComparison.Ordinal), errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_ride_s_photo_and_the_log_go_into_the_files_folder_and_without_one_nowhere()
+    {
+        const string Photo = """
+        {
+          "actions": [{"at": 0.1, "set": ":CaptureWithAlpha.Take_ScreenShot", "value": true}],
+          "records": [{"at": 0.3, "values": [":CaptureWithAlpha.LastPath"]}]
+        }
+        """;
+        var files = Path.Combine(_folder, "files");
+        var name = CaptureWithAlpha.FileNameFor(FixedClock.DefaultStart);
+
+        var (code, lines, errors) = Run(Photo, "--scene", KamikazeScene.Name, "--seconds", "0.5", "--files", files);
+        Assert.True(code == 0, errors);
+        Assert.Equal(Path.Combine(files, name), Values(lines, 0.3)[":CaptureWithAlpha.LastPath"].GetString());
+        Assert.Equal([name, FileLogSink.FileName], Directory.GetFiles(files).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains("Screenshot saved to " + Path.Combine(files, name), File.ReadAllText(Path.Combine(files, FileLogSink.FileName)), StringComparison.Ordinal);
+
+        (code, lines, errors) = Run(Photo, "--scene", KamikazeScene.Name, "--seconds", "0.5");
+        Assert.True(code == 0, errors);
+        Assert.Equal(JsonValueKind.Null, Values(lines, 0.3)[":CaptureWithAlpha.LastPath"].ValueKind);
+    }
+
+    [Fact]
+    public void The_content_gate_asks_the_address_given_for_the_version_the_build_expects()
+    {
+        const string Script = """{"records": [{"at": 0.1, "values": [":Descarga_Bundles_Script.url", ":Descarga_Bundles_Script.Version_Bundle_Actual"]}]}""";
+        var path = Path.Combine(_folder, "gate.json");
+        File.WriteAllText(path, Script);
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+
+        var code = ScenarioRunner.Run(
+            ["--headless", "--scene", DescargaScene.Name, "--seconds", "0.2", "--script", path, "--content-url", "http://127.0.0.1:9/feria-content.zip"],
+            FeriaScenes.CreateRegistry(), output, errors, null, [], contentVersion: 7);
+
+        Assert.True(code == 0, errors.ToString());
+        Assert.Contains(
+            """{":Descarga_Bundles_Script.url":"http://127.0.0.1:9/feria-content.zip",":Descarga_Bundles_Script.Version_Bundle_Actual":7}""",
+            output.ToString(),
+            StringComparison.Ordinal);
     }
 
     [Fact]
