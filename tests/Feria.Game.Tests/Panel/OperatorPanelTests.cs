@@ -113,9 +113,19 @@ public sealed class OperatorPanelTests
     }
 
     [Fact]
-    public void Keys_work_the_common_controls_even_while_their_sections_are_closed()
+    public void Keys_work_the_common_controls_of_open_sections_and_none_hidden_in_closed_ones()
     {
-        var kit = new PanelFixture();
+        var closed = new PanelFixture();
+        closed.Harness.StepSeconds(1);
+        var sectionKeys = new[] { PanelKeys.Entry, PanelKeys.Exit, PanelKeys.Harness, "0", "5", PanelKeys.Reverse, PanelKeys.DayNight, "B" };
+        foreach (var key in sectionKeys)
+        {
+            closed.Key(key);
+        }
+
+        Assert.Empty(closed.Calls);
+
+        var kit = new PanelFixture(openAtStart: true);
         kit.Harness.StepSeconds(1);
         foreach (var key in new[] { PanelKeys.Entry, PanelKeys.Exit, PanelKeys.Harness, "0", "5", PanelKeys.Reverse, PanelKeys.DayNight, "F2", "F5", PanelKeys.FreeCamera })
         {
@@ -127,10 +137,10 @@ public sealed class OperatorPanelTests
         keys.KeyUp("B");
         Assert.Equal(["entry", "exit", "harness", "speed 0", "speed 10", "reverse", "night", "camera 0", "camera 3", "free", "brake on", "brake off"], kit.Calls);
 
-        kit.Key(PanelKeys.Cameras);
-        Assert.True(kit.Cameras.Section.Ui.Abrir_var);
         kit.Key(PanelKeys.AllPanels);
         Assert.All(kit.Panel.Sections, s => Assert.False(s.Ui.Abrir_var));
+        kit.Key(PanelKeys.Cameras);
+        Assert.True(kit.Cameras.Section.Ui.Abrir_var);
     }
 
     [Fact]
