@@ -22,7 +22,25 @@ internal sealed class PointerReader
     {
         var raw = Raylib.GetMousePosition();
         var mouse = new Vector2(raw.X, screenHeight - raw.Y);
-        var onScreen = Raylib.IsCursorOnScreen();
+        ReadMouse(ui, mouse, Raylib.IsCursorOnScreen(), Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        ReadTouches(ui, screenHeight, raw);
+    }
+
+    /// <summary>
+    /// Queues one frame of the mouse: where it is now, whether it is over the window, and whether
+    /// the left button went down or came up since the last frame.
+    /// </summary>
+    internal void ReadMouse(UiInput ui, Vector2 mouse, bool onScreen, bool pressed, bool released)
+    {
+        // The window only says the button came up at some time during the frame; the pointer was
+        // last seen held where the previous frame left it. A quick click followed by a move off the
+        // button is the usual case, so the release goes there, before this frame's move.
+        if (released && _mouseDown)
+        {
+            ui.QueuePointerUp(Mouse, _lastMouse ?? mouse);
+            _mouseDown = false;
+        }
+
         if (onScreen || _mouseDown)
         {
             if (_lastMouse != mouse)
@@ -37,19 +55,11 @@ internal sealed class PointerReader
             _lastMouse = null;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (pressed)
         {
             ui.QueuePointerDown(Mouse, mouse);
             _mouseDown = true;
         }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _mouseDown)
-        {
-            ui.QueuePointerUp(Mouse, mouse);
-            _mouseDown = false;
-        }
-
-        ReadTouches(ui, screenHeight, raw);
     }
 
     /// <summary>Lifts every pointer held down, for when the window loses the focus mid-press.</summary>

@@ -9,6 +9,12 @@ namespace Feria.Engine.Ui;
 /// button's middle and taps it on release, holds a hold button while it is down, or, four keys to
 /// an area, drags a pointer from the area's middle towards its edges (a joystick).
 /// <para>
+/// A key can do no more than a finger could at that moment: its press does nothing unless the
+/// control takes input (its groups open, their openers unlocked) and the topmost element under its
+/// middle, on the screen, is the control itself or part of it. A control hidden, slid off screen
+/// or covered by another ignores its key.
+/// </para>
+/// <para>
 /// Key names are compared ignoring case. The front end sends: letters "A" to "Z", digits "0" to
 /// "9", "Space", "Enter", "Tab", "Backspace", "Up", "Down", "Left", "Right", "LeftShift",
 /// "RightShift", "LeftControl", "RightControl", "LeftAlt", "RightAlt", "F2" to "F10", and the
@@ -118,7 +124,7 @@ public sealed class KeyBindings : ISceneSystem
         binding.SetHeld(index, true);
         if (binding.Kind == KeyBindingKind.Step)
         {
-            if (binding.Target.SceneObject.GetComponent<Slider>() is { AcceptsInput: true } slider)
+            if (binding.Target.SceneObject.GetComponent<Slider>() is { } slider && IsReachable(binding.Target, out _))
             {
                 slider.Value += index == 0 ? -binding.Reach : binding.Reach;
             }
@@ -204,9 +210,9 @@ public sealed class KeyBindings : ISceneSystem
         var wanted = binding.AnyHeld;
         if (wanted && !binding.IsPressing)
         {
-            if (!TryPoint(binding.Target, Vector2.Zero, out var middle) || !ui.SendTo(binding.Target, PointerPhase.Down, binding.PointerId, middle))
+            if (!IsReachable(binding.Target, out var middle) || !ui.SendTo(binding.Target, PointerPhase.Down, binding.PointerId, middle))
             {
-                // The control is hidden or has no handler: nothing to press, as for a finger.
+                // The control is hidden, locked, covered or has no handler: nothing to press, as for a finger.
                 return;
             }
 
@@ -255,6 +261,40 @@ public sealed class KeyBindings : ISceneSystem
             var away = TryPoint(binding.Target, new Vector2(-4f, -4f), out var outside) ? outside : Vector2.Zero;
             ui.SendTo(binding.Target, PointerPhase.Up, binding.PointerId, away);
         }
+    }
+
+    /// <summary>
+    /// True when a finger at the target's middle would reach it now: the point is on the screen,
+    /// the target (and every group above it) takes input, and nothing else lies over it there.
+    /// </summary>
+    private bool IsReachable(UiRect target, out Vector2 middle)
+    {
+        if (!TryPoint(target, Vector2.Zero, out middle))
+        {
+            return false;
+        }
+
+        var element = target.SceneObject;
+        if (!element.ActiveInHierarchy || !UiGroup.Admits(element) || element.GetComponent<UiControl>() is { AcceptsInput: false })
+        {
+            return false;
+        }
+
+        var screen = _scene.Host.Screen;
+        if (middle.X < 0f || middle.Y < 0f || middle.X >= screen.Width || middle.Y >= screen.Height)
+        {
+            return false;
+        }
+
+        for (var hit = UiHitTest.Find(_scene, middle, out _); hit is not null; hit = hit.Parent)
+        {
+            if (hit == element)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A point of the target at an offset from its middle, in halves of its size (-1 to 1 reach its edges).</summary>

@@ -4,7 +4,8 @@ namespace Feria.Engine.Ui;
 
 /// <summary>
 /// Base of the interactive controls. A control takes input only while it is interactable,
-/// enabled and on an object active in the hierarchy; losing any of these (or its object being
+/// enabled, on an object active in the hierarchy and admitted by every <see cref="UiGroup"/>
+/// above it; losing any of the first three (or its object being
 /// deactivated mid-press) drops the presses it was tracking, so nothing stays stuck down.
 /// Events raised by a control that throw are reported as behaviour errors of the control.
 /// </summary>
@@ -47,8 +48,11 @@ public abstract class UiControl : Behaviour
         : IsHovered ? ControlState.Highlighted
         : ControlState.Normal;
 
-    /// <summary>True while interactable, enabled and on an object active in the hierarchy.</summary>
-    public bool AcceptsInput => Interactable && Enabled && IsAttached && SceneObject.ActiveInHierarchy;
+    /// <summary>True while interactable, enabled, on an object active in the hierarchy, and every group above it is open.</summary>
+    public bool AcceptsInput => AcceptsInputAt(0);
+
+    internal bool AcceptsInputAt(int depth) =>
+        Interactable && Enabled && IsAttached && SceneObject.ActiveInHierarchy && UiGroup.Admits(SceneObject, depth);
 
     /// <inheritdoc />
     protected internal override void OnDisable() => CancelInput();

@@ -39,6 +39,12 @@ public sealed class PanelSection
 
         Ui = root.AddComponent<Script_Ui_Open>();
         Menu = root.AddComponent(new Script_Cerar_Menu { Animacion_Sub_menu_Var = Ui });
+        if (parent is not null)
+        {
+            // A sub-menu takes input only while open, and only while its opener would.
+            root.AddComponent(new UiGroup { IsOpen = () => Ui.Abrir_var, Opener = opener?.Control });
+        }
+
         Relayout();
     }
 
@@ -268,7 +274,14 @@ public sealed class PanelSection
             _column = 0;
         }
 
-        var rect = _panel.Scene.CreateObject(name, Root).AddComponent<UiRect>();
+        var cell = _panel.Scene.CreateObject(name, Root);
+        if (Parent is null)
+        {
+            // A section's controls take input only while it is open; its handle, outside them, always.
+            cell.AddComponent(new UiGroup { IsOpen = () => Ui.Abrir_var });
+        }
+
+        var rect = cell.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(
             PanelLook.Padding + (_column * (PanelLook.CellWidth + PanelLook.Gap)),

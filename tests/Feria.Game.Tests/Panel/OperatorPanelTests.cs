@@ -122,6 +122,36 @@ public sealed class OperatorPanelTests
     }
 
     [Fact]
+    public void Keys_work_the_common_controls_of_open_sections_and_none_hidden_in_closed_ones()
+    {
+        var closed = new PanelFixture();
+        closed.Harness.StepSeconds(1);
+        foreach (var key in new[] { PanelKeys.Entry, PanelKeys.Exit, PanelKeys.Harness, "0", "5", PanelKeys.Reverse, PanelKeys.DayNight, "B", "F2" })
+        {
+            closed.Key(key);
+        }
+
+        Assert.Empty(closed.Calls);
+
+        var kit = new PanelFixture(openAtStart: true);
+        kit.Harness.StepSeconds(1);
+        foreach (var key in new[] { PanelKeys.Entry, PanelKeys.Exit, PanelKeys.Harness, "0", "5", PanelKeys.Reverse, PanelKeys.DayNight, "F2", "F5", PanelKeys.FreeCamera })
+        {
+            kit.Key(key);
+        }
+
+        var keys = KeyBindings.Of(kit.Scene);
+        keys.KeyDown("B");
+        keys.KeyUp("B");
+        Assert.Equal(["entry", "exit", "harness", "speed 0", "speed 10", "reverse", "night", "camera 0", "camera 3", "free", "brake on", "brake off"], kit.Calls);
+
+        kit.Key(PanelKeys.Cameras);
+        Assert.False(kit.Cameras.Section.Ui.Abrir_var, "a section's handle key closes it");
+        kit.Key(PanelKeys.Cameras);
+        Assert.True(kit.Cameras.Section.Ui.Abrir_var);
+    }
+
+    [Fact]
     public void The_interface_key_hides_everything_but_its_tab_and_shows_it_again()
     {
         var kit = new PanelFixture(openAtStart: true);

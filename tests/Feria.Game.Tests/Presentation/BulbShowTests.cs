@@ -161,6 +161,7 @@ public sealed class BulbShowTests
         Assert.True(show.Numero_Colores.Length >= 3);
         Assert.True(show.Bombillas_2D_OBJ.SelectMany(r => r.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).Count() >= 100);
         var buttons = harness.Scene.FindAll<PanelButton>(includeInactive: true).ToLookup(b => b.Name).ToDictionary(g => g.Key, g => g.First());
+        Assert.True(OperatorPanel.Reach(buttons["Encender_Bombillas"]));
 
         Assert.True(buttons["Encender_Bombillas"].Button.Click());
         harness.Step();

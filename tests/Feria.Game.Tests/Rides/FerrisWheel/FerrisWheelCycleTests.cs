@@ -3,6 +3,7 @@ using Feria.Engine.Animation;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.Crowd;
+using Feria.Game.Panel;
 using Feria.Game.Rides.FerrisWheel;
 
 namespace Feria.Game.Tests.Rides.FerrisWheel;
@@ -23,7 +24,11 @@ public sealed class FerrisWheelCycleTests
 
         public int Queued => People.Personas_en_Cola.Count(p => p.Esperando_Cola);
 
-        public void Press(Func<Script_Noria, UiControl?> button) => Assert.True(((Button)button(Noria)!).Click(), "the button is usable");
+        public void Press(Func<Script_Noria, UiControl?> button)
+        {
+            var control = (Button)button(Noria)!;
+            Assert.True(OperatorPanel.Reach(control) && control.Click(), "the button is usable");
+        }
     }
 
     [Fact]
