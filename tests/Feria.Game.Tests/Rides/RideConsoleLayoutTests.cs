@@ -1,0 +1,115 @@
+using Feria.Engine;
+using Feria.Engine.Hosting;
+using Feria.Engine.Ui;
+using Feria.Game.App;
+using Feria.Game.Panel;
+using Feria.Game.Rides.Shared;
+using Feria.Game.Tests.Presentation;
+
+namespace Feria.Game.Tests.Rides;
+
+/// <summary>Every ride's console, wholly open, keeps every control on screen and apart, on any window and at any interface size.</summary>
+[Collection(MainMenuStatics.Name)]
+public sealed class RideConsoleLayoutTests
+{
+    private const float Slack = 0.5f;   // pixels of rounding allowed at edges
+
+    public static TheoryData<string, int, int, float> Cases()
+    {
+        var cases = new TheoryData<string, int, int, float>();
+        foreach (var ride in RideList.All)
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (800, 600), (2560, 1440) })
+            {
+                foreach (var scale in new[] { 0.5f, 1f, 1.5f, 2f })
+                {
+                    cases.Add(ride.Title, width, height, scale);
+                }
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_control_of_the_open_console_lies_on_screen_and_clear_of_every_other(string ride, int width, int height, float scale)
+    {
+        var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, HostServices.Headless());
+        harness.Host.Screen.Width = width;
+        harness.Host.Screen.Height = height;
+        harness.Host.Screen.UiScale = scale;
+        harness.Step();
+        var panel = harness.Scene.FindFirst<ConsoleLayout>()!.Panel!;
+        foreach (var section in panel.Sections)
+        {
+            OperatorPanel.Reach(section.Handle!);
+            if (!section.Ui.Abrir_var)
+            {
+                section.Ui.Abrir();
+            }
+        }
+
+        harness.StepSeconds(1);
+        var screen = new UiRectangle(0, 0, width, height);
+        Check(harness.Scene, screen, $"{ride} {width}x{height} at {scale:P0}");
+        foreach (var sub in panel.SubMenus.Where(s => s.Parent!.Parent is null))
+        {
+            if (OperatorPanel.Reach(sub.Root.GetComponentInChildren<UiControl>(includeInactive: true)!))
+            {
+                harness.Step();
+                Check(harness.Scene, screen, $"{ride} {width}x{height} at {scale:P0} with {sub.Root.Name} open");
+                sub.Ui.Cerrar();
+                harness.Step();
+            }
+        }
+    }
+
+    [Fact]
+    public void At_1280_by_720_the_console_takes_at_most_a_quarter_of_the_view()
+    {
+        foreach (var ride in RideList.All)
+        {
+            var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride.Title, HostServices.Headless());
+            harness.Step();
+            var panel = harness.Scene.FindFirst<ConsoleLayout>()!.Panel!;
+            foreach (var section in panel.Sections)
+            {
+                section.Ui.Abrir();
+            }
+
+            harness.StepSeconds(1);
+            var strip = panel.Layout.StripHeight * panel.Canvas.ScaleFactor;
+            var status = panel.Status!.SceneObject.Parent!.GetComponent<UiRect>()!.GetScreenRect();
+            var corner = harness.Scene.Find($"Canvas/{ConfigurationPanel.ObjectName}")!.GetComponent<UiRect>()!.GetScreenRect();
+            var covered = (strip * 1280f) + (status.Width * status.Height) + (corner.Width * corner.Height);
+            Assert.True(covered <= 0.25f * 1280f * 720f, $"{ride.Title}: {covered / (1280f * 720f):P0} of the view");
+            Assert.Equal(1f, panel.Canvas.ContentScale);
+        }
+    }
+
+    private static void Check(Scene scene, UiRectangle screen, string where)
+    {
+        var placed = scene.FindAll<UiControl>()
+            .Where(c => c.AcceptsInput && c.SceneObject.GetComponentInParent<Canvas>() is { SortOrder: >= 0 })
+            .Select(c => (c.Name, Rect: c.SceneObject.GetComponent<UiRect>()!.GetScreenRect()))
+            .ToList();
+        Assert.NotEmpty(placed);
+        foreach (var (name, rect) in placed)
+        {
+            Assert.True(
+                rect.XMin >= -Slack && rect.YMin >= -Slack && rect.XMax <= screen.XMax + Slack && rect.YMax <= screen.YMax + Slack,
+                $"{where}: \"{name}\" at {rect} lies off the screen");
+        }
+
+        for (var i = 0; i < placed.Count; i++)
+        {
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i].Rect, placed[j].Rect);
+                var overlap = a.XMin < b.XMax - Slack && b.XMin < a.XMax - Slack && a.YMin < b.YMax - Slack && b.YMin < a.YMax - Slack;
+                Assert.False(overlap, $"{where}: \"{placed[i].Name}\" at {a} overlaps \"{placed[j].Name}\" at {b}");
+            }
+        }
+    }
+}
