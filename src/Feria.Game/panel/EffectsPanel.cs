@@ -79,7 +79,7 @@ public static class EffectsPanel
         var marks = new SceneObject[CycleMark + 1];
         var white = menu.Button("Focos_Blancos", "White", "Paint the spotlights white", null, fx.Focos_Blancos_Boton);
         marks[WhiteMark] = white.Lamp("Blanco_Selecionado");
-        var cycle = menu.Button("Focos_Colores", "Colour cycle", "Let the spotlights run through the colours", null, fx.Focos_Colores_Boton);
+        var cycle = menu.Button("Focos_Colores", "Cycle", "Let the spotlights run through the colours", null, fx.Focos_Colores_Boton);
         marks[CycleMark] = cycle.Lamp("Ciclo_Selecionado");
 
         for (var i = 0; i < PaletteButtons; i++)
