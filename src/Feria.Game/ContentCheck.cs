@@ -283,6 +283,7 @@ public static class ContentCheck
                 (nameof(gate.Pre_Carga), gate.Pre_Carga),
                 (nameof(gate.ErrorPanel), gate.ErrorPanel),
                 (nameof(gate.ErrorText), gate.ErrorText),
+                (nameof(gate.CancelButton), gate.CancelButton),
             };
             foreach (var (field, _) in missing.Where(m => m.Value is null))
             {
