@@ -34,12 +34,14 @@ internal sealed class DownloadFiles
     {
         lock (_paths)
         {
-            if (_closed || !_paths.Remove(path))
+            if (_closed || !_paths.Contains(path))
             {
                 return false;
             }
 
+            // Still this download's file if the move fails, so discarding it afterwards deletes it.
             move(path);
+            _paths.Remove(path);
             return true;
         }
     }
@@ -49,8 +51,11 @@ internal sealed class DownloadFiles
     {
         lock (_paths)
         {
-            _paths.Remove(path);
-            DeleteQuietly(path);
+            // Once closing has dealt with it, the name is no longer this download's to delete.
+            if (_paths.Remove(path))
+            {
+                DeleteQuietly(path);
+            }
         }
     }
 

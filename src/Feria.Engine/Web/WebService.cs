@@ -167,11 +167,11 @@ public sealed class WebService : IDisposable
             ? $"The download was cut short: {request.BytesReceived} of {length} bytes arrived."
             : $"The download was cut short after {request.BytesReceived} bytes.");
 
-    private static WebOutcome TooLarge(string what, long limit) =>
-        WebOutcome.Failed(WebFailure.TooLarge, $"The download is too large: {what}, over the {Megabytes(limit)} MB it may take.");
+    private static WebOutcome TooLarge(string what) => WebOutcome.Failed(WebFailure.TooLarge, $"The download is too large: {what}.");
 
-    private static string Megabytes(long bytes) =>
-        (bytes / (double)BundleLimits.BytesPerMegabyte).ToString("0.##", CultureInfo.InvariantCulture);
+    private static string Size(long bytes) => bytes < BundleLimits.BytesPerMegabyte
+        ? string.Create(CultureInfo.InvariantCulture, $"{bytes} bytes")
+        : (bytes / (double)BundleLimits.BytesPerMegabyte).ToString("0.## MB", CultureInfo.InvariantCulture);
 
     private WebRequest Begin(WebRequest request, Func<WebRequest, Uri, StallGuard, Task<WebOutcome>> work)
     {
@@ -256,7 +256,7 @@ public sealed class WebService : IDisposable
         var needed = response.Content.Headers.ContentLength ?? request.Limits.AnnouncedBytes;
         if (needed is { } size && size <= request.Limits.BodyBytes && FreeDiskSpace(Cache.Folder) is var free && free < size)
         {
-            return WebOutcome.Failed(WebFailure.Storage, $"There is not enough free disk space for the content: it needs {Megabytes(size)} MB and {Megabytes(free)} MB are free.");
+            return WebOutcome.Failed(WebFailure.Storage, $"There is not enough free disk space for the content: it needs {Size(size)} and {Size(free)} are free.");
         }
 
         var partial = OpenPartial(request, version);
@@ -383,7 +383,7 @@ public sealed class WebService : IDisposable
         request.Announce(expected);
         if (expected > limit)
         {
-            return TooLarge($"the server announces {Megabytes(expected.Value)} MB", limit);
+            return TooLarge($"the server announces {Size(expected.Value)}, over the {Size(limit)} it may take");
         }
 
         var bound = expected ?? limit;
@@ -404,7 +404,7 @@ public sealed class WebService : IDisposable
             guard.Arm();
             if (read > bound - total)
             {
-                return TooLarge($"the server sent more than {(expected is null ? "that" : $"the {Megabytes(bound)} MB it announced")}", limit);
+                return TooLarge($"the server sent more than the {Size(bound)} {(expected is null ? "it may take" : "it announced")}");
             }
 
             await target.WriteAsync(buffer.AsMemory(0, read), guard.Token).ConfigureAwait(false);

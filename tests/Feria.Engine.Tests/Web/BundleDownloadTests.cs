@@ -29,8 +29,8 @@ public sealed class BundleDownloadTests : IDisposable
     {
         { "announces 10 GiB", null, WebFailure.TooLarge, "announces 10737.42 MB", 0 },
         { "announces more than the HEAD did", 500, WebFailure.TooLarge, "announces", 0 },
-        { "no length, streams without end", null, WebFailure.TooLarge, "sent more than that", Ceiling },
-        { "no length, streams past the HEAD's size", 5000, WebFailure.TooLarge, "sent more than", 5000 },
+        { "no length, streams without end", null, WebFailure.TooLarge, "sent more than the 1 MB it may take", Ceiling },
+        { "no length, streams past the HEAD's size", 5000, WebFailure.TooLarge, "sent more than the 5000 bytes it may take", 5000 },
         { "the disk is full", null, WebFailure.Storage, "not enough free disk space", 0 },
     };
 

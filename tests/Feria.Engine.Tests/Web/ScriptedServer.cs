@@ -121,7 +121,7 @@ public sealed class ScriptedServer : IDisposable
             var text = new StringBuilder().Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} Status\r\nConnection: close\r\n");
             if (reply.ContentLength)
             {
-                text.Append(CultureInfo.InvariantCulture, $"Content-Length: {reply.Announce ?? total}\r\n");
+                text.Append(CultureInfo.InvariantCulture, $"Content-Length: {reply.Announce ?? reply.SendBytes ?? reply.Body.Length}\r\n");
             }
 
             await stream.WriteAsync(Encoding.ASCII.GetBytes(text.Append("\r\n").ToString()), token);
