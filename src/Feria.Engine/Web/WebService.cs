@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Feria.Engine.Web;
 
@@ -19,9 +20,9 @@ public sealed class WebService : IDisposable
 
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
-    private readonly DownloadFiles _downloads = new();
+    private readonly BundleStore _store;
     private readonly TimeProvider _time;
-    private int _unwritableReported;
+    private readonly List<PosixSignalRegistration> _signals = [];
     private bool _disposed;
 
     /// <summary>
@@ -31,6 +32,7 @@ public sealed class WebService : IDisposable
     public WebService(string cacheFolder, TimeProvider? time = null)
     {
         Cache = new BundleCache(cacheFolder);
+        _store = new BundleStore(Cache);
         _time = time ?? TimeProvider.System;
         var handler = new SocketsHttpHandler
         {
@@ -40,8 +42,21 @@ public sealed class WebService : IDisposable
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Feria", "1.0"));
 
-        // A SIGTERM or a return from Main skips the frame loop's clean-up; the runtime still raises this.
+        // A return from Main without disposing, or a signal that ends the process, skips the frame
+        // loop's clean-up; these still get to delete the downloads' files. The signals keep their
+        // usual effect: the process ends right after.
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, _ => _store.Close()));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Where the signal does not exist, neither does that way out.
+            }
+        }
     }
 
     /// <summary>The bundles downloaded so far, by address and version.</summary>
@@ -99,8 +114,13 @@ public sealed class WebService : IDisposable
         // The token source stays undisposed: requests still winding down link to its token.
         _disposed = true;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        foreach (var signal in _signals)
+        {
+            signal.Dispose();
+        }
+
         _shutdown.Cancel();
-        _downloads.Close();
+        _store.Close();
         _client.Dispose();
     }
 
@@ -241,7 +261,7 @@ public sealed class WebService : IDisposable
     {
         var version = request.Version!.Value;
         Cache.RemoveStalePartials(_time.GetUtcNow(), StalePartialAge);
-        if (FromCache(request, version) is { } cached)
+        if (_store.Held(request, version) is { } cached)
         {
             return new WebOutcome(WebFailure.None, null, 0, WebOutcome.NoHeaders, Bundle: cached, FromCache: true);
         }
@@ -259,7 +279,7 @@ public sealed class WebService : IDisposable
             return WebOutcome.Failed(WebFailure.Storage, $"There is not enough free disk space for the content: it needs {Size(size)} and {Size(free)} are free.");
         }
 
-        var partial = OpenPartial(request, version);
+        var partial = _store.Open(request, version);
         try
         {
             ContentBundle bundle;
@@ -281,7 +301,7 @@ public sealed class WebService : IDisposable
 
             if (partial.Path is { } path)
             {
-                Store(request, path, version);
+                _store.Keep(request, path, version);
             }
 
             return new WebOutcome(WebFailure.None, null, (int)response.StatusCode, headers, Bundle: bundle);
@@ -290,84 +310,8 @@ public sealed class WebService : IDisposable
         {
             if (partial.Path is { } path)
             {
-                _downloads.Discard(path);
+                _store.Discard(path);
             }
-        }
-    }
-
-    /// <summary>
-    /// The held copy of that version, or null to download it. Whatever keeps a held copy from being
-    /// read and checked (damage, a size or count beyond reason, another version inside) makes it
-    /// damage: it is removed and noted, and the bundle is fetched again.
-    /// </summary>
-    private ContentBundle? FromCache(WebRequest request, int version)
-    {
-        var held = Cache.PathOf(request.Url, version);
-        if (!File.Exists(held))
-        {
-            return null;
-        }
-
-        try
-        {
-            var cached = ContentBundle.ReadFile(held, request.Limits.MaxBytes);
-            if (cached.Version == version)
-            {
-                return cached;
-            }
-
-            request.Note($"The cached content {held} holds version {cached.Version}, not {version}; it was removed and is fetched again.");
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            request.Note($"The cached content {held} could not be read ({ex.Message}); it was removed and is fetched again.");
-        }
-
-        try
-        {
-            File.Delete(held);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            ReportUnwritable(request, ex);
-        }
-
-        return null;
-    }
-
-    /// <summary>A temporary file in the cache for the download, or memory when the cache cannot be written.</summary>
-    private (Stream Stream, string? Path) OpenPartial(WebRequest request, int version)
-    {
-        try
-        {
-            var path = Cache.NewPartialPath(request.Url, version);
-            return (_downloads.Create(path), path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            ReportUnwritable(request, ex);
-            return (new MemoryStream(), null);
-        }
-    }
-
-    private void Store(WebRequest request, string partial, int version)
-    {
-        try
-        {
-            _downloads.Commit(partial, path => Cache.Commit(path, request.Url, version));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            ReportUnwritable(request, ex);
-        }
-    }
-
-    // Said once a run: the game goes on with the bundle in memory, and every later request would say the same.
-    private void ReportUnwritable(WebRequest request, Exception error)
-    {
-        if (Interlocked.Exchange(ref _unwritableReported, 1) == 0)
-        {
-            request.Note($"The content cache {Cache.Folder} cannot be written ({error.Message}); the content is kept in memory for this run.");
         }
     }
 
@@ -425,5 +369,5 @@ public sealed class WebService : IDisposable
         return expected is { } length && total < length ? CutShort(request) : null;
     }
 
-    private void OnProcessExit(object? sender, EventArgs e) => _downloads.Close();
+    private void OnProcessExit(object? sender, EventArgs e) => _store.Close();
 }

@@ -127,7 +127,7 @@ public static class DescargaScene
     /// <summary>Cancel, to the right of the bar, hidden until a download runs.</summary>
     private static SceneObject CancelButton(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
     {
-        var button = ShellWidgets.Button(scene, "Cancelar", parent, Width - 220f, Height - 124f, 160f, 50f, "Cancel", out _);
+        var button = ShellWidgets.Button(scene, "Cancelar", parent, Width - 210f, Height - 124f, 160f, 50f, "Cancel", out _);
         button.SceneObject.GetComponent<Image>()!.Color = Cream;
         button.Clicked += gate.CancelDownload;
         button.SceneObject.SetActive(false);
