@@ -10,6 +10,7 @@ namespace Feria.Engine.Web;
 public sealed class ContentBundle
 {
     private const int ManifestMaxBytes = 1 << 20;
+    private const int MaxEntries = 10_000;
     private const int FirstChunkBytes = 64 * 1024;
 
     private readonly Dictionary<string, byte[]> _entries;
@@ -66,6 +67,11 @@ public sealed class ContentBundle
     public static ContentBundle Read(Stream stream, long maxBytes = BundleLimits.DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        if (ZipDirectory.EntryCount(stream) > MaxEntries)
+        {
+            throw new BundleException($"The bundle lists more than the {MaxEntries} entries a bundle may hold.");
+        }
+
         try
         {
             using var zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);

@@ -62,6 +62,19 @@ public sealed class ContentBundleTests
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
     }
 
+    [Fact]
+    public void An_archive_listing_a_crowd_of_empty_entries_is_refused_before_it_is_opened()
+    {
+        // Past 65,535 entries the archive takes the larger format, whose count is read apart.
+        var crowd = TestBundles.Raw("{}", [.. Enumerable.Range(0, 70_000).Select(i => ($"e{i}", Array.Empty<byte>()))]);
+        using var stream = new MemoryStream(crowd);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<BundleException>(() => ContentBundle.Read(stream));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.Contains("more than the 10000 entries", error.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("../outside.clip")]
     [InlineData("Kamikaze/../../outside.clip")]
