@@ -50,6 +50,30 @@ public sealed class BundleCache
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files of downloads that are over: those not written to for
+    /// <paramref name="age"/> before <paramref name="now"/>. A live download writes far more often
+    /// than that or fails, so another game's download in the same folder is left alone. Files that
+    /// cannot be deleted are left for the next time.
+    /// </summary>
+    public void RemoveStalePartials(DateTimeOffset now, TimeSpan age)
+    {
+        try
+        {
+            foreach (var file in Files().Where(f => f.EndsWith(PartialExtension, StringComparison.Ordinal)))
+            {
+                if (File.GetLastWriteTimeUtc(file) < (now - age).UtcDateTime)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable or read-only cache is dealt with when a bundle is stored.
+        }
+    }
+
     /// <summary>A fresh temporary file name for a download of that address and version, its folder made.</summary>
     internal string NewPartialPath(string url, int version)
     {

@@ -9,6 +9,10 @@ namespace Feria.Engine.Web;
 /// </summary>
 public sealed class ContentBundle
 {
+    private const int ManifestMaxBytes = 1 << 20;
+    private const int MaxEntries = 10_000;
+    private const int FirstChunkBytes = 64 * 1024;
+
     private readonly Dictionary<string, byte[]> _entries;
 
     private ContentBundle(BundleManifest manifest, Dictionary<string, byte[]> entries)
@@ -39,21 +43,39 @@ public sealed class ContentBundle
         }
     }
 
-    /// <summary>Reads and checks the bundle in the file at <paramref name="path"/>.</summary>
-    public static ContentBundle ReadFile(string path)
+    /// <summary>
+    /// Reads and checks the bundle in the file at <paramref name="path"/>, refusing one larger
+    /// than <paramref name="maxBytes"/> on disk or unpacked.
+    /// </summary>
+    public static ContentBundle ReadFile(string path, long maxBytes = BundleLimits.DefaultMaxBytes)
     {
         using var file = File.OpenRead(path);
-        return Read(file);
+        if (file.Length > maxBytes)
+        {
+            throw new BundleException($"The bundle is {file.Length} bytes, more than the {maxBytes} allowed.");
+        }
+
+        return Read(file, maxBytes);
     }
 
-    /// <summary>Reads and checks a bundle from a seekable stream.</summary>
-    public static ContentBundle Read(Stream stream)
+    /// <summary>
+    /// Reads and checks a bundle from a seekable stream. Every size the archive or its manifest
+    /// states is checked against <paramref name="maxBytes"/> and against the other before anything
+    /// is read, and no entry is read past its listed size, so a lying archive costs no more memory
+    /// than an honest one of the allowed size.
+    /// </summary>
+    public static ContentBundle Read(Stream stream, long maxBytes = BundleLimits.DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        if (ZipDirectory.EntryCount(stream) > MaxEntries)
+        {
+            throw new BundleException($"The bundle lists more than the {MaxEntries} entries a bundle may hold.");
+        }
+
         try
         {
             using var zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
-            return Read(zip);
+            return Read(zip, maxBytes);
         }
         catch (InvalidDataException ex)
         {
@@ -61,14 +83,15 @@ public sealed class ContentBundle
         }
     }
 
-    private static ContentBundle Read(ZipArchive zip)
+    private static ContentBundle Read(ZipArchive zip, long maxBytes)
     {
         if (zip.Entries.Count == 0 || zip.Entries[0].FullName != BundleManifest.FileName)
         {
             throw new BundleException($"The bundle does not start with \"{BundleManifest.FileName}\".");
         }
 
-        var manifest = BundleManifest.Parse(ReadAll(zip.Entries[0], 1 << 20, BundleManifest.FileName));
+        var manifest = BundleManifest.Parse(ReadAll(zip.Entries[0], ManifestMaxBytes, BundleManifest.FileName));
+        CheckTotal(manifest, maxBytes);
         var listed = manifest.Entries.ToDictionary(e => e.Name, StringComparer.Ordinal);
         var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var item in zip.Entries.Skip(1))
@@ -81,6 +104,11 @@ public sealed class ContentBundle
             if (entries.ContainsKey(entry.Name))
             {
                 throw new BundleException($"The bundle holds \"{entry.Name}\" twice.");
+            }
+
+            if (item.Length > entry.Size)
+            {
+                throw LargerThanListed(entry.Name);
             }
 
             var bytes = ReadAll(item, entry.Size, entry.Name);
@@ -105,24 +133,58 @@ public sealed class ContentBundle
         return new ContentBundle(manifest, entries);
     }
 
-    // Reads at most one byte past what is expected, so a lying archive cannot make us swallow gigabytes.
-    private static byte[] ReadAll(ZipArchiveEntry item, long expected, string name)
+    // Added one entry at a time against what is left, so sizes near the largest number cannot
+    // overflow their way under the ceiling.
+    private static void CheckTotal(BundleManifest manifest, long maxBytes)
     {
-        var limit = checked((int)Math.Min(expected + 1, Array.MaxLength));
-        using var source = item.Open();
-        var buffer = new byte[limit];
-        var filled = 0;
-        int read;
-        while (filled < limit && (read = source.Read(buffer, filled, limit - filled)) > 0)
+        var left = Math.Min(maxBytes, long.MaxValue);
+        foreach (var entry in manifest.Entries)
         {
+            if (entry.Size > left || entry.Size > Array.MaxLength)
+            {
+                throw new BundleException($"The bundle's entries come to more than the {maxBytes} bytes allowed (\"{entry.Name}\" alone lists {entry.Size}).");
+            }
+
+            left -= entry.Size;
+        }
+    }
+
+    private static BundleException LargerThanListed(string name) => new($"The entry \"{name}\" is larger than the manifest lists.");
+
+    // The buffer grows with what actually inflates, never ahead of it, and one byte past the
+    // listed size is enough to call the entry a liar.
+    private static byte[] ReadAll(ZipArchiveEntry item, long listed, string name)
+    {
+        using var source = item.Open();
+        var buffer = new byte[(int)Math.Min(listed, FirstChunkBytes)];
+        var filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                if (filled == listed)
+                {
+                    break;
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min(listed, (long)buffer.Length * 2));
+            }
+
+            var read = source.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0)
+            {
+                return buffer[..filled];
+            }
+
             filled += read;
         }
 
-        if (filled > expected)
+        Span<byte> probe = stackalloc byte[1];
+        if (source.Read(probe) > 0)
         {
-            throw new BundleException($"The entry \"{name}\" is larger than the manifest lists.");
+            throw LargerThanListed(name);
         }
 
-        return filled == buffer.Length ? buffer : buffer[..filled];
+        return buffer;
     }
 }

@@ -21,12 +21,18 @@ public enum WebFailure
     /// <summary>No data arrived for too long.</summary>
     Stalled,
 
+    /// <summary>Data kept arriving, but slower than a download can be waited for.</summary>
+    TooSlow,
+
+    /// <summary>The body, or the bundle unpacked, is larger than announced or than the ceiling allows.</summary>
+    TooLarge,
+
     /// <summary>A bundle arrived whole but failed its checks.</summary>
     BadBundle,
 
-    /// <summary>The downloaded file could not be written or moved into place.</summary>
+    /// <summary>The download could not be written: no room on the disk, or a failed write.</summary>
     Storage,
 
-    /// <summary>The service was shut down before the request finished.</summary>
+    /// <summary>The player cancelled the request, or the service was shut down before it finished.</summary>
     Cancelled,
 }

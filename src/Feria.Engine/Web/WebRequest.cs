@@ -6,17 +6,23 @@ namespace Feria.Engine.Web;
 /// ever calls back into the game. Until <see cref="IsDone"/> only <see cref="Progress"/> and
 /// <see cref="BytesReceived"/> move; the outcome appears all at once.
 /// </summary>
+// The player's cancellation source is never timed nor waited on, so it holds nothing to release.
+#pragma warning disable CA1001
 public sealed class WebRequest
+#pragma warning restore CA1001
 {
+    private readonly CancellationTokenSource _cancel = new();
+    private readonly List<string> _notes = [];
     private long _received;
     private long _expected = -1;
     private WebOutcome? _outcome;
 
-    internal WebRequest(string method, string url, int? version)
+    internal WebRequest(string method, string url, int? version, BundleLimits limits)
     {
         Method = method;
         Url = url;
         Version = version;
+        Limits = limits;
     }
 
     /// <summary>"HEAD" or "GET".</summary>
@@ -27,6 +33,15 @@ public sealed class WebRequest
 
     /// <summary>For a bundle request, the version it is cached under; otherwise null.</summary>
     public int? Version { get; }
+
+    /// <summary>What the request may take in.</summary>
+    public BundleLimits Limits { get; }
+
+    /// <summary>
+    /// Things that did not stop the request but belong in the log (a damaged copy in the cache
+    /// removed, a cache folder that could not be written); empty until the request is done.
+    /// </summary>
+    public IReadOnlyList<string> Notes => IsDone ? _notes : [];
 
     /// <summary>True once the request has finished, well or not.</summary>
     public bool IsDone => Volatile.Read(ref _outcome) is not null;
@@ -89,6 +104,13 @@ public sealed class WebRequest
 
     /// <inheritdoc />
     public override string ToString() => $"{Method} {Url}";
+
+    /// <summary>Stops the request if it is still running; it then ends as <see cref="WebFailure.Cancelled"/>.</summary>
+    public void Cancel() => _cancel.Cancel();
+
+    internal CancellationToken CancelToken => _cancel.Token;
+
+    internal void Note(string line) => _notes.Add(line);
 
     internal void Announce(long? length) => Volatile.Write(ref _expected, length ?? -1);
 

@@ -44,6 +44,7 @@ public static class DescargaScene
 
         Cover(scene, "Fondo", canvas, "Ride operator at the fair");
         gate.Slider_var = ProgressBar(scene, canvas);
+        gate.CancelButton = CancelButton(scene, canvas, gate);
         (gate.Ventana_Tamaño, gate.Tamaño_Text) = ConsentWindow(scene, canvas, gate);
         (gate.ErrorPanel, gate.ErrorText) = ErrorPanel(scene, canvas, gate);
         gate.Pre_Carga = Cover(scene, "Pre_Carga", canvas, "Loading...").SceneObject;
@@ -121,6 +122,16 @@ public static class DescargaScene
         var pane = ShellWidgets.At(scene, "Cristal", parent, x - h, y - h, w + (2f * h), 3f * h);
         pane.SceneObject.AddComponent(new Image { Color = Color.Clear });
         return bar;
+    }
+
+    /// <summary>Cancel, to the right of the bar, hidden until a download runs.</summary>
+    private static SceneObject CancelButton(Scene scene, SceneObject parent, Descarga_Bundles_Script gate)
+    {
+        var button = ShellWidgets.Button(scene, "Cancelar", parent, Width - 210f, Height - 124f, 160f, 50f, "Cancel", out _);
+        button.SceneObject.GetComponent<Image>()!.Color = Cream;
+        button.Clicked += gate.CancelDownload;
+        button.SceneObject.SetActive(false);
+        return button.SceneObject;
     }
 
     private static (SceneObject Window, Label Message) ConsentWindow(Scene scene, SceneObject parent, Descarga_Bundles_Script gate) =>

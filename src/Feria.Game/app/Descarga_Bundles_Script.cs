@@ -12,7 +12,9 @@ namespace Feria.Game.App;
 /// A build that expects the version fetched last takes it from the cache without a question;
 /// otherwise the player is told the download's size and asked first. A failed question or
 /// download never stores the version or leaves a file behind: the player sees why, and may try
-/// again or quit.
+/// again or quit. A download under way can be cancelled, which ends on that same panel: Retry
+/// then runs the gate from the top, so a player who cancelled a download that needed consent is
+/// asked again.
 /// </summary>
 public sealed class Descarga_Bundles_Script : Behaviour
 {
@@ -50,6 +52,9 @@ public sealed class Descarga_Bundles_Script : Behaviour
     /// <summary>The reason shown on <see cref="ErrorPanel"/>.</summary>
     public Label? ErrorText;
 
+    /// <summary>The control beside the progress bar that cancels the download; shown only while one runs.</summary>
+    public SceneObject? CancelButton;
+
     private Sequence? _gate;
 
     /// <summary>The consent message for a download of <paramref name="megabytes"/>, in the player's own number format.</summary>
@@ -63,6 +68,9 @@ public sealed class Descarga_Bundles_Script : Behaviour
     }
 
     public void Rechazar_Descarga_Fun() => Host.Device.Quit();
+
+    /// <summary>Cancels the download under way; the gate then shows why it stopped, with Retry and Quit.</summary>
+    public void CancelDownload() => uwr?.Cancel();
 
     /// <summary>Runs the gate again from the top, after a failure.</summary>
     public void Retry()
@@ -107,6 +115,7 @@ public sealed class Descarga_Bundles_Script : Behaviour
             StartSequence(HidePreloadCover());
         }
 
+        var limits = new BundleLimits(Host.Web.Content(Host.Settings).MaxBytes);
         Version_Bundle_Anterior = Host.Prefs.GetInt(VersionKey);
         if (Version_Bundle_Anterior != Version_Bundle_Actual)
         {
@@ -124,6 +133,14 @@ public sealed class Descarga_Bundles_Script : Behaviour
                 yield break;
             }
 
+            if (bytes > limits.MaxBytes)
+            {
+                Fail(string.Create(CultureInfo.InvariantCulture, $"The content is {bytes / 1_000_000.0:0.##} MB, more than the {limits.MaxBytes / BundleLimits.BytesPerMegabyte} MB allowed (the setting {ContentSource.MaxSizeSetting})."));
+                yield break;
+            }
+
+            // The body may not outgrow what the player agreed to.
+            limits = limits with { AnnouncedBytes = bytes };
             Tamaño_Descarga = bytes / 1_000_000f;
             if (Tamaño_Text is not null)
             {
@@ -134,19 +151,21 @@ public sealed class Descarga_Bundles_Script : Behaviour
             Ventana_Tamaño?.SetActive(true);
             yield return Wait.Until(() => Aceptar_Descarga);
 
-            if (!TryClearCache())
-            {
-                yield break;
-            }
-
+            ClearCache();
             Log.Info("Aceptado");
         }
 
         Log.Info("Descargando");
-        var request = Host.Web.GetBundle(url, Version_Bundle_Actual);
+        var request = Host.Web.GetBundle(url, Version_Bundle_Actual, limits);
         uwr = request;
         Slider_Descarga = true;
+        CancelButton?.SetActive(true);
         yield return Wait.Until(() => request.IsDone);
+        CancelButton?.SetActive(false);
+        foreach (var note in request.Notes)
+        {
+            Log.Warning($"Content gate: {note}");
+        }
 
         if (request.Bundle is not { } bundle)
         {
@@ -167,17 +186,16 @@ public sealed class Descarga_Bundles_Script : Behaviour
         Pre_Carga?.SetActive(false);
     }
 
-    private bool TryClearCache()
+    // Old versions left behind cost disk space, not play: the new one is stored under its own name.
+    private void ClearCache()
     {
         try
         {
             Host.Web.Cache.Clear();
-            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Fail($"The old content could not be removed: {ex.Message}");
-            return false;
+            Log.Warning($"Content gate: the old content could not be removed ({ex.Message}); the game goes on without clearing it.");
         }
     }
 

@@ -18,7 +18,8 @@ public static class GateCheck
                 (nameof(gate.Tamaño_Text), gate.Tamaño_Text),
                 (nameof(gate.Pre_Carga), gate.Pre_Carga),
                 (nameof(gate.ErrorPanel), gate.ErrorPanel),
-                (nameof(gate.ErrorText), gate.ErrorText));
+                (nameof(gate.ErrorText), gate.ErrorText),
+                (nameof(gate.CancelButton), gate.CancelButton));
         }
     }
 }

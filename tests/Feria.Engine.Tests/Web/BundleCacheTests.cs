@@ -24,12 +24,48 @@ public sealed class BundleCacheTests : IDisposable
         { "500", WebFailure.HttpStatus },
     };
 
+    public static TheoryData<string> DamagedCopies => new()
+    {
+        "cut short",
+        "empty",
+        "a size of 2^63-1",
+        "another version inside",
+        "an entry inflating past its size",
+        "over the ceiling",
+    };
+
+    public static TheoryData<string> UnwritableCaches
+    {
+        get
+        {
+            var faults = new TheoryData<string> { "a file in place of the cache folder", "a file in place of its bundles folder", "a folder at the bundle's path" };
+
+            // Permissions do not bind a privileged user, so the case means nothing there.
+            if (!Environment.IsPrivilegedProcess && !OperatingSystem.IsWindows())
+            {
+                faults.Add("a read-only folder");
+            }
+
+            return faults;
+        }
+    }
+
     public void Dispose()
     {
         _server.Dispose();
         _web.Dispose();
+        if (File.Exists(_folder))
+        {
+            File.Delete(_folder);
+        }
+
         if (Directory.Exists(_folder))
         {
+            if (!OperatingSystem.IsWindows() && Directory.Exists(_web.Cache.Folder))
+            {
+                File.SetUnixFileMode(_web.Cache.Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
             Directory.Delete(_folder, recursive: true);
         }
     }
@@ -96,6 +132,71 @@ public sealed class BundleCacheTests : IDisposable
         Assert.True(get.Succeeded, get.Error);
         Assert.False(get.FromCache);
         Assert.Equal(["GET"], _server.Methods);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedCopies))]
+    public void A_cached_copy_that_fails_to_read_for_any_reason_is_removed_noted_and_fetched_again(string damage)
+    {
+        var held = _web.Cache.PathOf(_server.Url, 1);
+        Directory.CreateDirectory(_web.Cache.Folder);
+        File.WriteAllBytes(held, damage switch
+        {
+            "cut short" => TestBundles.Sound()[..^20],
+            "empty" => [],
+            "a size of 2^63-1" => TestBundles.Raw(TestBundles.ManifestOf(1, "a", TestBundles.Clip).Replace($"\"size\": {TestBundles.Clip.Length}", $"\"size\": {long.MaxValue}", StringComparison.Ordinal), ("a", TestBundles.Clip)),
+            "another version inside" => TestBundles.Sound(version: 2),
+            "an entry inflating past its size" => TestBundles.Bomb(listed: 100, inflated: 1 << 20, lyingHeaders: true),
+            _ => [.. TestBundles.Sound(), .. new byte[2000]],
+        });
+
+        var get = Finish(_web.GetBundle(_server.Url, 1, new BundleLimits(_server.Body.Length + 1000)));
+        var again = Finish(_web.GetBundle(_server.Url, 1));
+
+        Assert.True(get.Succeeded, get.Error);
+        Assert.False(get.FromCache);
+        Assert.Contains(get.Notes, n => n.Contains("it was removed and is fetched again", StringComparison.Ordinal));
+        Assert.True(again.FromCache);
+        Assert.Empty(again.Notes);
+        Assert.Equal(["GET"], _server.Methods);
+    }
+
+    [Theory]
+    [MemberData(nameof(UnwritableCaches))]
+    public void A_cache_that_cannot_be_written_costs_the_cache_not_the_content(string fault)
+    {
+        switch (fault)
+        {
+            case "a file in place of the cache folder":
+                File.WriteAllText(_folder, "not a folder");
+                break;
+            case "a file in place of its bundles folder":
+                Directory.CreateDirectory(_folder);
+                File.WriteAllText(_web.Cache.Folder, "not a folder");
+                break;
+            case "a folder at the bundle's path":
+                Directory.CreateDirectory(_web.Cache.PathOf(_server.Url, 1));
+                break;
+            default:
+                Directory.CreateDirectory(_web.Cache.Folder);
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(_web.Cache.Folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                }
+
+                break;
+        }
+
+        var first = Finish(_web.GetBundle(_server.Url, 1));
+        var second = Finish(_web.GetBundle(_server.Url, 1));
+
+        Assert.True(first.Succeeded, first.Error);
+        Assert.True(second.Succeeded, second.Error);
+        Assert.Equal(TestBundles.Clip, second.Bundle!.Bytes("Kamikaze/trailer.clip"));
+        Assert.Single(first.Notes, n => n.Contains("cannot be written", StringComparison.Ordinal) && n.EndsWith("kept in memory for this run.", StringComparison.Ordinal));
+        Assert.Empty(second.Notes);
+        Assert.Equal(["GET", "GET"], _server.Methods);
+        Assert.Empty(Directory.Exists(_folder) ? Directory.EnumerateFiles(_folder, "*.part", SearchOption.AllDirectories) : []);
     }
 
     [Fact]

@@ -16,6 +16,17 @@ public sealed class ContentBundleTests
         { "no manifest first", TestBundles.Raw("{}", ("a", Extra))[..0].Concat(Zip(("a", Extra))).ToArray(), "does not start with" },
         { "a manifest that is not JSON", TestBundles.Raw("{version: 1"), "not valid JSON" },
         { "not a zip at all", Encoding.UTF8.GetBytes("<html>404</html>"), "not a readable zip" },
+        { "a size of the largest number", TestBundles.Raw(TestBundles.ManifestOf(1, "a", Extra).Replace("\"size\": 5", $"\"size\": {long.MaxValue}", StringComparison.Ordinal), ("a", Extra)), "more than an entry may hold" },
+        { "sizes that add up past the ceiling", TestBundles.Raw(Listing(("a", 200_000_000), ("b", 200_000_000))), "come to more than the 256000000 bytes" },
+        { "an archive entry larger than listed", TestBundles.Bomb(listed: 1000, inflated: 1 << 20), "larger than the manifest lists" },
+    };
+
+    /// <summary>Bombs: what the manifest lists, what the entry inflates to, whether the archive's headers lie too, and the ceiling.</summary>
+    public static TheoryData<long, long, bool, long> Bombs => new()
+    {
+        { 1000, 64 << 20, false, BundleLimits.DefaultMaxBytes },
+        { 1000, 64 << 20, true, BundleLimits.DefaultMaxBytes },
+        { 64 << 20, 64 << 20, false, 1_000_000 },
     };
 
     [Fact]
@@ -37,6 +48,31 @@ public sealed class ContentBundleTests
     {
         var error = Assert.Throws<BundleException>(() => ContentBundle.Read(new MemoryStream(bytes)));
         Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), $"{fault}: {error.Message}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void A_bomb_is_refused_before_its_inflated_bytes_are_held(long listed, long inflated, bool lyingHeaders, long ceiling)
+    {
+        using var stream = new MemoryStream(TestBundles.Bomb(listed, inflated, lyingHeaders));
+
+        // Reading runs on this thread, so its allocations are exactly what the bomb cost us.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<BundleException>(() => ContentBundle.Read(stream, ceiling));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+    }
+
+    [Fact]
+    public void An_archive_listing_a_crowd_of_empty_entries_is_refused_before_it_is_opened()
+    {
+        // Past 65,535 entries the archive takes the larger format, whose count is read apart.
+        var crowd = TestBundles.Raw("{}", [.. Enumerable.Range(0, 70_000).Select(i => ($"e{i}", Array.Empty<byte>()))]);
+        using var stream = new MemoryStream(crowd);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<BundleException>(() => ContentBundle.Read(stream));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.Contains("more than the 10000 entries", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -64,6 +100,9 @@ public sealed class ContentBundleTests
         Assert.Equal(BundleManifest.Hash(Encoding.UTF8.GetBytes(lines)), manifest.Fingerprint());
         Assert.Equal(BundleInfo.Of(manifest), JsonRoundTrip(BundleInfo.Of(manifest)));
     }
+
+    private static string Listing(params (string Name, long Size)[] entries) =>
+        System.Text.Encoding.UTF8.GetString(new BundleManifest(1, [.. entries.Select(e => new BundleEntry(e.Name, e.Size, new string('0', 64)))]).ToJson());
 
     private static BundleInfo? JsonRoundTrip(BundleInfo info)
     {

@@ -55,6 +55,51 @@ public static class TestBundles
     public static byte[] Escaping(string name = "../outside.clip") =>
         name.Length == 0 ? Raw(ManifestOf(1, name, Clip)) : Raw(ManifestOf(1, name, Clip), (name, Clip));
 
+    /// <summary>
+    /// A bundle whose one entry, "bomb.bin", inflates to <paramref name="inflated"/> zero bytes
+    /// from a few kilobytes, while the manifest lists <paramref name="listed"/>. With
+    /// <paramref name="lyingHeaders"/> the archive's own size fields say <paramref name="listed"/>
+    /// too, so only the inflating itself can tell.
+    /// </summary>
+    public static byte[] Bomb(long listed, long inflated, bool lyingHeaders = false)
+    {
+        const string Name = "bomb.bin";
+        var manifest = $"{{\"version\": 1, \"entries\": [{{\"name\": \"{Name}\", \"size\": {listed}, \"sha256\": \"{new string('0', 64)}\"}}]}}";
+        using var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            Add(zip, BundleManifest.FileName, Encoding.UTF8.GetBytes(manifest));
+            using var stream = zip.CreateEntry(Name, CompressionLevel.Fastest).Open();
+            var zeros = new byte[64 * 1024];
+            for (var left = inflated; left > 0; left -= zeros.Length)
+            {
+                stream.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+            }
+        }
+
+        var bytes = buffer.ToArray();
+        if (lyingHeaders)
+        {
+            // The uncompressed size sits 22 bytes into a local header and 24 into a central one.
+            Patch(bytes, Name, [0x50, 0x4B, 0x03, 0x04], 30, 22, (uint)listed);
+            Patch(bytes, Name, [0x50, 0x4B, 0x01, 0x02], 46, 24, (uint)listed);
+        }
+
+        return bytes;
+    }
+
+    private static void Patch(byte[] zip, string name, byte[] signature, int nameOffset, int sizeOffset, uint size)
+    {
+        var wanted = Encoding.ASCII.GetBytes(name);
+        for (var at = 0; at + nameOffset + wanted.Length <= zip.Length; at++)
+        {
+            if (zip.AsSpan(at, 4).SequenceEqual(signature) && zip.AsSpan(at + nameOffset, wanted.Length).SequenceEqual(wanted))
+            {
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(at + sizeOffset), size);
+            }
+        }
+    }
+
     private static void Add(ZipArchive zip, string name, byte[] bytes)
     {
         using var stream = zip.CreateEntry(name).Open();

@@ -30,6 +30,8 @@ public sealed class WebServiceTests : IDisposable
         { "cut", WebFailure.CutShort, "cut short: 100 of 1000 bytes" },
         { "ftp", WebFailure.BadAddress, "not an http or https address" },
         { "empty", WebFailure.BadAddress, "No content address" },
+        { "announced too long", WebFailure.TooLarge, "announces 1000 bytes, over the 500 bytes it may take" },
+        { "too long, unannounced", WebFailure.TooLarge, "sent more than the 500 bytes it may take" },
     };
 
     public void Dispose()
@@ -79,8 +81,11 @@ public sealed class WebServiceTests : IDisposable
         server.Answer = _ => fault switch
         {
             "500" => new ScriptedServer.Reply(500, []),
+            "announced too long" => new ScriptedServer.Reply(200, Payload),
+            "too long, unannounced" => new ScriptedServer.Reply(200, Payload, ContentLength: false),
             _ => new ScriptedServer.Reply(200, Payload, CutAfter: 100),
         };
+        _web.MaxBodyBytes = fault.Contains("too long", StringComparison.Ordinal) ? 500 : _web.MaxBodyBytes;
         var url = fault switch
         {
             "refused" => ScriptedServer.RefusingUrl(),
