@@ -88,6 +88,38 @@ public sealed class RideConsoleLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
+    public void Every_caption_fits_its_button_clear_of_its_lamps_and_its_padlock(string ride)
+    {
+        var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, HostServices.Headless());
+        harness.Step();
+        var panel = harness.Scene.FindFirst<ConsoleLayout>()!.Panel!;
+        var buttons = harness.Scene.FindAll<PanelButton>(includeInactive: true).Where(b => b.Caption is not null && b.Control is not Slider && b.SceneObject.GetComponentInParent<ConsoleLayout>() is not null && panel.Sections.All(s => s.Handle != b) && b != panel.InterfaceButton).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var face = button.SceneObject.GetComponent<UiRect>()!;
+            var caption = button.Caption!.SceneObject.GetComponent<UiRect>()!;
+            var units = panel.Canvas.ScaleFactor;
+            var room = caption.GetScreenRect();
+            var text = button.Caption.Text;
+            Assert.True(TextWidthFits(text, button.Caption.FontSize * units, room.Width), $"{ride}: \"{text}\" at {button.Caption.FontSize} does not fit {room.Width / units} units");
+            var padlock = face.GetScreenRect();
+            Assert.True(room.XMax <= padlock.XMax - (0.5f * padlock.Height), $"{ride}: the caption of {button.Name} reaches the padlock");
+            foreach (var lamp in Enumerable.Range(0, button.SceneObject.ChildCount).Select(button.SceneObject.GetChild).Where(c => c.GetComponent<Image>() is { RaycastTarget: false }))
+            {
+                var bar = lamp.GetComponent<UiRect>()!.GetScreenRect();
+                var textBand = new UiRectangle(room.XMin, room.Center.Y - (button.Caption.FontSize * units / 2f), room.Width, button.Caption.FontSize * units);
+                var overlap = bar.XMin < textBand.XMax && textBand.XMin < bar.XMax && bar.YMin < textBand.YMax && textBand.YMin < bar.YMax;
+                Assert.False(overlap, $"{ride}: {lamp.Name} crosses the caption of {button.Name}");
+            }
+        }
+    }
+
+    // The console's own measure of a caption: the painter's face is narrower than this.
+    private static bool TextWidthFits(string text, float pixels, float width) => PanelLook.TextWidth(text) * pixels <= width + Slack;
+
     private static void Check(Scene scene, UiRectangle screen, string where)
     {
         var placed = scene.FindAll<UiControl>()
