@@ -8,6 +8,7 @@ using Feria.Engine.Clips;
 using Feria.Engine.Hosting;
 using Feria.Engine.Resources;
 using Feria.Engine.Ui;
+using Feria.Game.Presentation;
 using Feria.Game.Shell;
 using Raylib_cs;
 
@@ -84,6 +85,7 @@ internal sealed class DesktopSession : IDisposable
         _window.Track(deltaSeconds);
         _host.Screen.Width = GameWindow.Width;
         _host.Screen.Height = GameWindow.Height;
+        (_host.Screen.MonitorWidth, _host.Screen.MonitorHeight) = GameWindow.MonitorSize;
         if (readDevices)
         {
             ReadDevices();
@@ -105,7 +107,7 @@ internal sealed class DesktopSession : IDisposable
         {
             _screenshotWanted = false;
             var folder = WindowScreenshot.ChooseFolder(_host.Device.DesktopFolder);
-            WindowScreenshot.Save(Path.Combine(folder, WindowScreenshot.FileName(_host.Clock.LocalNow)), _host.Log);
+            WindowScreenshot.Save(ScreenshotName.FreePath(folder, _host.Clock.LocalNow, File.Exists), _host.Log);
         }
 
         if (capturePath is not null)
