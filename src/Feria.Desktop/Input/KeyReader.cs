@@ -51,29 +51,39 @@ internal sealed class KeyReader
 
         foreach (var (key, name) in RaylibKeyNames.Bindable)
         {
-            var down = Raylib.IsKeyDown(key);
-            if (WasPressed(key) && sceneKeys && !(altEnter && key == KeyboardKey.Enter))
-            {
-                if (down && !Raylib.IsKeyPressed(key))
-                {
-                    // Let go and pressed again within the frame.
-                    keyboard.QueueKeyUp(name);
-                }
-
-                keyboard.QueueKeyDown(name);
-                if (!down)
-                {
-                    keyboard.QueueKeyUp(name);
-                }
-            }
-            else if (Raylib.IsKeyReleased(key))
-            {
-                // Releases always go through, so nothing stays held across a pause.
-                keyboard.QueueKeyUp(name);
-            }
+            var passDown = sceneKeys && !(altEnter && key == KeyboardKey.Enter);
+            Queue(keyboard, name, WasPressed(key), Raylib.IsKeyPressed(key), Raylib.IsKeyReleased(key), Raylib.IsKeyDown(key), passDown);
         }
 
         return _shellKeys;
+    }
+
+    /// <summary>
+    /// Queues one key's frame: whether it went down at all during the frame (its queue of presses
+    /// included), whether it went down or came up since the last frame by its state, and whether it
+    /// is down now. Presses are passed on only with <paramref name="passDown"/>; releases always are.
+    /// </summary>
+    internal static void Queue(KeyboardInput keyboard, string name, bool pressedInFrame, bool pressedEdge, bool releasedEdge, bool downNow, bool passDown)
+    {
+        if (pressedInFrame && passDown)
+        {
+            if (downNow && !pressedEdge)
+            {
+                // Let go and pressed again within the frame.
+                keyboard.QueueKeyUp(name);
+            }
+
+            keyboard.QueueKeyDown(name);
+            if (!downNow)
+            {
+                keyboard.QueueKeyUp(name);
+            }
+        }
+        else if (releasedEdge)
+        {
+            // Releases always go through, so nothing stays held across a pause.
+            keyboard.QueueKeyUp(name);
+        }
     }
 
     private bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _pressed.Contains(key);
