@@ -69,13 +69,19 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var stored = new WindowPlace(width, height, options.WindowPosition?.X, options.WindowPosition?.Y);
-        var fitted = WindowFit.Fit(stored, Monitors(), Raylib.GetCurrentMonitor());
+        var monitors = Monitors();
+        var fitted = WindowFit.Fit(stored, monitors, Raylib.GetCurrentMonitor());
         if (fitted != stored)
         {
             log.Info($"The stored window, {Describe(stored)}, does not fit the monitors; it opens at {Describe(fitted)}.");
         }
 
-        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        // With no monitor to measure the window keeps its modest opening size.
+        if (monitors.Count > 0)
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+
         if (fitted is { X: { } x, Y: { } y })
         {
             Raylib.SetWindowPosition(x, y);
