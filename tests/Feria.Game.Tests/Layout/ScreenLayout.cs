@@ -23,15 +23,14 @@ internal static class ScreenLayout
     /// control put away in a closed group, or locked, is left out), on a canvas that reaches
     /// the screen, and not being destroyed.
     /// </summary>
-    public static List<UiRect> UsableControls(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        return [.. scene.FindAll<UiControl>()
-            .Where(c => c.AcceptsInput && !c.SceneObject.IsDestroyPending)
-            .Select(c => c.SceneObject.GetComponent<UiRect>())
-            .OfType<UiRect>()
-            .Where(r => r.Canvas is { } canvas && (canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay || canvas.WorldCamera is not null))];
-    }
+    public static List<UiRect> UsableControls(Scene scene) => ControlsWhere(scene, static c => c.AcceptsInput);
+
+    /// <summary>
+    /// The same, locked controls included: every active control whose groups are open, for
+    /// checking that a locked button still shows clear of the others.
+    /// </summary>
+    public static List<UiRect> ShownControls(Scene scene) =>
+        ControlsWhere(scene, static c => c.SceneObject.ActiveInHierarchy && UiGroup.Admits(c.SceneObject));
 
     /// <summary>The rectangles of the active elements below <paramref name="root"/> (itself included) that show something: an image or a text.</summary>
     public static List<UiRect> VisibleElements(UiRect root)
@@ -40,6 +39,16 @@ internal static class ScreenLayout
         return [.. root.SceneObject.GetComponentsInChildren<UiRect>()
             .Where(r => r.SceneObject.ActiveInHierarchy && !r.SceneObject.IsDestroyPending)
             .Where(r => r.SceneObject.GetComponent<Image>() is not null || r.SceneObject.GetComponent<Label>() is not null)];
+    }
+
+    private static List<UiRect> ControlsWhere(Scene scene, Func<UiControl, bool> include)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return [.. scene.FindAll<UiControl>()
+            .Where(c => include(c) && !c.SceneObject.IsDestroyPending)
+            .Select(c => c.SceneObject.GetComponent<UiRect>())
+            .OfType<UiRect>()
+            .Where(r => r.Canvas is { } canvas && (canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay || canvas.WorldCamera is not null))];
     }
 
     /// <summary>An element's rectangle on the screen, in pixels (origin bottom-left).</summary>

@@ -42,6 +42,7 @@ public sealed class ScreenLayoutTests
         var drawer = Place("Drawer", canvas, -500f, 300f, 200f, 200f).SceneObject;
         drawer.AddComponent(new UiGroup { IsOpen = () => false });
         Add("Put away", 0f, 0f, drawer);
+        Add("Locked", 500f, 10f).Interactable = false;
         host.Frame(1 / 60.0);
 
         var controls = ScreenLayout.UsableControls(scene);
@@ -51,6 +52,7 @@ public sealed class ScreenLayoutTests
         Assert.Equal(2, faults.Count);
         Assert.Equal("Canvas/Cut is off the 1280×720 screen at (1230, 10)-(1330, 50)", faults[0]);
         Assert.Equal("Canvas/Over at (150, 30)-(250, 70) overlaps Canvas/Under at (200, 50)-(300, 90)", faults[1]);
+        Assert.Equal([.. controls.Select(c => c.Name), "Locked"], ScreenLayout.ShownControls(scene).Select(c => c.Name));
         Assert.Equal(new Vector2(100f, 40f), ScreenLayout.OnScreen(inside.SceneObject.GetComponent<UiRect>()!).Size);
     }
 }

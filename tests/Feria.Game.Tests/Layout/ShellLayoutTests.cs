@@ -26,7 +26,7 @@ public sealed class ShellLayoutTests
         {
             (menu.Host.Screen.Width, menu.Host.Screen.Height, menu.Host.Screen.UiScale) = (width, height, scale);
             menu.Step();
-            var controls = ScreenLayout.UsableControls(scene);
+            var controls = ScreenLayout.ShownControls(scene);
             Assert.Contains(controls, c => c.Name == "Salir");
             Assert.Contains(controls, c => c.Name == MenuCatalogue.Rides[^1].Title);
             faults.AddRange(ScreenLayout.Faults(scene, controls).Select(f => $"{width}×{height} at {scale:0%}: {f}"));
@@ -35,7 +35,7 @@ public sealed class ShellLayoutTests
             var social = scene.FindFirst<Social_Networks_Main_script>()!;
             social.Abrir_Fun();
             menu.Step(60);
-            controls = ScreenLayout.UsableControls(scene);
+            controls = ScreenLayout.ShownControls(scene);
             Assert.Contains(controls, c => c.Name == "Facebook");
             faults.AddRange(ScreenLayout.Faults(scene, controls).Select(f => $"{width}×{height} at {scale:0%}, social open: {f}"));
             social.Cerrar_Fun();
