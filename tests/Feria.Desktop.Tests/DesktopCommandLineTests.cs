@@ -1,7 +1,7 @@
-using Feria.Desktop.Capture;
 using Feria.Desktop.Input;
 using Feria.Desktop.Windowing;
 using Feria.Engine.Ui;
+using Feria.Game.Presentation;
 
 namespace Feria.Desktop.Tests;
 
@@ -67,7 +67,7 @@ public class DesktopCommandLineTests
 
     [Fact]
     public void Screenshot_names_carry_the_local_time_to_the_second()
-        => Assert.Equal("SS-2026.03.04.05.06.07.png", WindowScreenshot.FileName(new DateTime(2026, 3, 4, 5, 6, 7, 900, DateTimeKind.Local)));
+        => Assert.Equal("SS-2026.03.04.05.06.07.png", ScreenshotName.For(new DateTime(2026, 3, 4, 5, 6, 7, 900, DateTimeKind.Local)));
 
     private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Feria.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -10,10 +9,6 @@ namespace Feria.Desktop.Capture;
 /// </summary>
 internal static class WindowScreenshot
 {
-    /// <summary>The screenshot's file name for a local time: "SS-yyyy.MM.dd.HH.mm.ss.png".</summary>
-    public static string FileName(DateTime localTime) =>
-        "SS-" + localTime.ToString("yyyy.MM.dd.HH.mm.ss", CultureInfo.InvariantCulture) + ".png";
-
     /// <summary>
     /// Where the player's screenshots go: the desktop folder when there is one, else the pictures
     /// folder (XDG_PICTURES_DIR on Linux), else <paramref name="fallback"/> (the home folder).

@@ -8,6 +8,7 @@ using Feria.Engine.Clips;
 using Feria.Engine.Hosting;
 using Feria.Engine.Resources;
 using Feria.Engine.Ui;
+using Feria.Game.Presentation;
 using Feria.Game.Shell;
 using Raylib_cs;
 
@@ -84,6 +85,7 @@ internal sealed class DesktopSession : IDisposable
         _window.Track(deltaSeconds);
         _host.Screen.Width = GameWindow.Width;
         _host.Screen.Height = GameWindow.Height;
+        (_host.Screen.MonitorWidth, _host.Screen.MonitorHeight) = GameWindow.MonitorSize;
         if (readDevices)
         {
             ReadDevices();
@@ -107,7 +109,7 @@ internal sealed class DesktopSession : IDisposable
             if (_host.Device.DesktopFolder is { } desktop)
             {
                 var folder = _host.Device.SavesOnlyToDesktopFolder ? desktop : WindowScreenshot.ChooseFolder(desktop);
-                WindowScreenshot.Save(Path.Combine(folder, WindowScreenshot.FileName(_host.Clock.LocalNow)), _host.Log);
+                WindowScreenshot.Save(ScreenshotName.FreePath(folder, _host.Clock.LocalNow, File.Exists), _host.Log);
             }
         }
 

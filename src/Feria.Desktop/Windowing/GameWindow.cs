@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Globalization;
 using Feria.Engine.Diagnostics;
 using Feria.Game.Shell;
 using Raylib_cs;
@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Feria.Desktop.Windowing;
 
 /// <summary>
-/// The game's resizable window. It opens at the stored size and place (fullscreen when stored so,
-/// unless the command line says otherwise), applies option changes as they are made (fullscreen,
-/// window size, vertical sync), and stores its size and place once the player has stopped moving
-/// it. Fullscreen is a borderless window over the whole monitor, so no video mode ever changes.
+/// The game's resizable window. It opens at the stored size and place fitted to the monitor
+/// (fullscreen when stored so, unless the command line says otherwise), applies option changes as
+/// they are made (fullscreen, window size, vertical sync), and stores its size and place once the
+/// player has stopped moving it. Fullscreen is a borderless window over the whole monitor, so no
+/// video mode ever changes.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -18,6 +19,11 @@ internal sealed class GameWindow : IDisposable
     private const int MinHeight = 360;
     private const double SettleSeconds = 0.5;
     private const int UnsyncedFps = 240;
+
+    // The window opens hidden and no larger than this, so a size stored for a larger screen never
+    // costs a huge framebuffer before it has been fitted to the monitor.
+    private const int OpeningWidth = 1280;
+    private const int OpeningHeight = 720;
 
     private readonly GameOptions _options;
     private readonly WindowScratchFolder _scratch;
@@ -29,7 +35,7 @@ internal sealed class GameWindow : IDisposable
     {
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -45,7 +51,7 @@ internal sealed class GameWindow : IDisposable
         Directory.SetCurrentDirectory(_scratch.FolderPath);
         try
         {
-            Raylib.InitWindow(width, height, Title);
+            Raylib.InitWindow(Math.Min(width, OpeningWidth), Math.Min(height, OpeningHeight), Title);
         }
         finally
         {
@@ -60,11 +66,26 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (options.WindowPosition is { } position && IsOnAMonitor(position.X, position.Y))
+        var stored = new WindowPlace(width, height, options.WindowPosition?.X, options.WindowPosition?.Y);
+        var monitors = Monitors();
+        var fitted = WindowFit.Fit(stored, monitors, Raylib.GetCurrentMonitor());
+        if (fitted != stored)
         {
-            Raylib.SetWindowPosition(position.X, position.Y);
+            log.Info($"The stored window, {Describe(stored)}, does not fit the monitors; it opens at {Describe(fitted)}.");
         }
 
+        // With no monitor to measure the window keeps its modest opening size.
+        if (monitors.Count > 0)
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+
+        if (fitted is { X: { } x, Y: { } y })
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         ApplyFrameRate();
         _lastGeometry = Geometry();
         if (fullscreen ?? options.Fullscreen)
@@ -78,6 +99,16 @@ internal sealed class GameWindow : IDisposable
     public static int Width => Raylib.GetScreenWidth();
 
     public static int Height => Raylib.GetScreenHeight();
+
+    /// <summary>The size of the monitor the window is on.</summary>
+    public static (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -130,22 +161,22 @@ internal sealed class GameWindow : IDisposable
         return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
     }
 
-    private static bool IsOnAMonitor(int x, int y)
+    private static List<MonitorArea> Monitors()
     {
+        var monitors = new List<MonitorArea>();
         for (var m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var origin = Raylib.GetMonitorPosition(m);
-            var size = new Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-
-            // The title bar's corner must be on a screen, or the player could never drag it back.
-            if (x >= origin.X && y >= origin.Y && x < origin.X + size.X - 64 && y < origin.Y + size.Y - 64)
-            {
-                return true;
-            }
+            monitors.Add(new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
 
-        return false;
+        return monitors;
     }
+
+    private static string Describe(WindowPlace place) =>
+        place.X is { } x && place.Y is { } y
+            ? string.Create(CultureInfo.InvariantCulture, $"{place.Width}×{place.Height} at ({x}, {y})")
+            : string.Create(CultureInfo.InvariantCulture, $"{place.Width}×{place.Height} placed by the system");
 
     private void Store((int Width, int Height, int X, int Y) geometry)
     {
@@ -212,7 +243,8 @@ internal sealed class GameWindow : IDisposable
 
     private void ApplyWindowSize()
     {
-        var (width, height) = _options.WindowSize;
+        var (wanted, wantedHeight) = _options.WindowSize;
+        var (width, height, _, _) = WindowFit.Fit(new WindowPlace(wanted, wantedHeight, null, null), Monitors(), Raylib.GetCurrentMonitor());
         if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
         {
             Raylib.SetWindowSize(width, height);
@@ -223,6 +255,6 @@ internal sealed class GameWindow : IDisposable
     {
         // With vertical sync the display paces the loop; the cap keeps a display that ignores it from spinning.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(_options.VSync ? Math.Max(refresh, 30) : UnsyncedFps);
+        Raylib.SetTargetFPS(FramePacing.TargetFps(_options.VSync, refresh, UnsyncedFps));
     }
 }

@@ -9,6 +9,12 @@ public sealed class Screen
     /// <summary>Height in pixels.</summary>
     public int Height { get; set; } = 720;
 
+    /// <summary>Width of the monitor the window is on, in pixels; 0 when unknown (headless).</summary>
+    public int MonitorWidth { get; set; }
+
+    /// <summary>Height of the monitor the window is on, in pixels; 0 when unknown (headless).</summary>
+    public int MonitorHeight { get; set; }
+
     /// <summary>Dots per inch of the display.</summary>
     public float Dpi { get; set; } = 96f;
 

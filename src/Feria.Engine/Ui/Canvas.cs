@@ -30,6 +30,13 @@ public sealed class Canvas : Component
         set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// The least room an overlay canvas keeps, in its units: a large interface size on a small
+    /// screen shrinks the scale rather than push a layout authored for this much room off screen.
+    /// Zero on a side leaves that side free.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>Draw order among canvases: higher draws on top and gets pointers first.</summary>
     public int SortOrder { get; set; }
 
@@ -49,7 +56,11 @@ public sealed class Canvas : Component
         set => _contentScale = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 1f) : 1f;
     }
 
-    /// <summary>Screen pixels per canvas unit (1 for a world-space canvas), times the screen's <see cref="Screen.UiScale"/> and the <see cref="ContentScale"/>.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit (1 for a world-space canvas), times the screen's
+    /// <see cref="Screen.UiScale"/>, and no more than keeps <see cref="MinimumSize"/> on the screen,
+    /// times the <see cref="ContentScale"/>.
+    /// </summary>
     public float ScaleFactor
     {
         get
@@ -69,7 +80,18 @@ public sealed class Canvas : Component
             var logWidth = Math.Log2(screen.Width / reference.X);
             var logHeight = Math.Log2(screen.Height / reference.Y);
             var playerScale = float.IsFinite(screen.UiScale) && screen.UiScale > 0f ? screen.UiScale : 1f;
-            return (float)Math.Pow(2.0, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight)) * playerScale * _contentScale;
+            var scale = (float)Math.Pow(2.0, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight)) * playerScale;
+            if (MinimumSize.X > 0f)
+            {
+                scale = Math.Min(scale, screen.Width / MinimumSize.X);
+            }
+
+            if (MinimumSize.Y > 0f)
+            {
+                scale = Math.Min(scale, screen.Height / MinimumSize.Y);
+            }
+
+            return scale * _contentScale;
         }
     }
 

@@ -26,6 +26,7 @@ public static class MainMenuScene
 
     private const float Margin = 48f;
     private const float ReferenceWidth = 1280f;
+    private const float ReferenceHeight = 720f;
     private const float TrailerWidth = 640f;   // 16:9, the clips' own shape
     private const float TrailerHeight = 360f;
     private const float TrailerBorder = 6f;
@@ -50,12 +51,17 @@ public static class MainMenuScene
         var player = menuObject.AddComponent(new ClipPlayer { AutoPlay = true, Loop = true });
         var menu = menuObject.AddComponent<Main_Menu_Script>();
 
+        // The menu is laid out on a 1280×720 sheet at the top middle of the screen, level with the
+        // social panel at the screen's top right; a large interface size in a small window shrinks
+        // the sheet rather than push its edges off screen.
         var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent(new Canvas { MatchWidthOrHeight = 0.5f });
+        var design = new Vector2(ReferenceWidth, ReferenceHeight);
+        canvas.AddComponent(new Canvas { MatchWidthOrHeight = 0.5f, MinimumSize = design });
         canvas.AddComponent<UiRect>();
         Shade(scene, canvas);
 
-        var group = ShellWidgets.Stretch(scene, "Menu", canvas).SceneObject;
+        var top = new Vector2(0.5f, 1f);
+        var group = scene.CreateObject("Menu", canvas).AddComponent(new UiRect { AnchorMin = top, AnchorMax = top, Pivot = top, SizeDelta = design }).SceneObject;
         Header(scene, group);
         Selection(scene, group, menu);
         Trailer(scene, group, player);
@@ -164,7 +170,7 @@ public static class MainMenuScene
     private static void Catalogue(Scene scene, SceneObject group)
     {
         const float top = 482f;
-        var strip = ShellWidgets.At(scene, "Catalogo", group, Margin, top, ReferenceWidth - (2f * Margin), 720f - top).SceneObject;
+        var strip = ShellWidgets.At(scene, "Catalogo", group, Margin, top, ReferenceWidth - (2f * Margin), ReferenceHeight - top).SceneObject;
         ShellWidgets.Text(scene, "Rotulo", strip, 0f, 0f, 400f, 28f, "RIDES", 20f).Color = Gold;
         var closer = strip.AddComponent<Botones_Rides_Script>();
         for (var i = 0; i < MenuCatalogue.Rides.Count; i++)
@@ -190,6 +196,9 @@ public static class MainMenuScene
         panel.AddComponent(new Image { Color = Panel with { A = 0.95f } });
         panel.AddComponent(new Animator { Controller = AnimationRecipes.SlidingPanel(string.Empty, closed, open) });
         var socialPanel = panel.AddComponent(new Social_Networks_Main_script { Cerrar = follow });
+
+        // Slid away, its links take no taps and no keys.
+        panel.AddComponent(new UiGroup { IsOpen = () => socialPanel.Abrir });
         follow.GetComponent<Button>()!.Clicked += socialPanel.Abrir_Fun;
 
         ShellWidgets.Text(scene, "Rotulo", panel, 24f, 18f, 200f, 34f, "Follow us", 26f).Color = Gold;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Feria.Engine;
 using Feria.Engine.Rendering;
 
@@ -8,16 +7,17 @@ namespace Feria.Game.Presentation;
 /// Screenshots of a ride scene: renders the camera on this object once, off screen, at a multiple
 /// of its pixel size, optionally on a transparent background, and writes the picture as a PNG
 /// named after the local time into the user's desktop folder (or the pictures or home folder
-/// where there is no desktop; a headless run keeps to its own folder, or saves nothing). A write
-/// that fails is logged and the game goes on.
+/// where there is no desktop; a headless run keeps to its own folder, or saves nothing); a second
+/// picture in the same second gets a name of its own. A write that fails is logged and the game
+/// goes on.
 /// </summary>
 public sealed class CaptureWithAlpha : Behaviour
 {
     /// <summary>The start of every screenshot's file name.</summary>
-    public const string FilePrefix = "SS-";
+    public const string FilePrefix = ScreenshotName.Prefix;
 
     /// <summary>The local time in a screenshot's file name.</summary>
-    public const string TimeFormat = "yyyy.MM.dd.HH.mm.ss";
+    public const string TimeFormat = ScreenshotName.TimeFormat;
 
     public bool Take_ScreenShot;
 
@@ -32,9 +32,9 @@ public sealed class CaptureWithAlpha : Behaviour
     public string? LastPath { get; private set; }
 
     /// <summary>The file name of a screenshot taken at <paramref name="localTime"/>.</summary>
-    public static string FileNameFor(DateTime localTime) => FilePrefix + localTime.ToString(TimeFormat, CultureInfo.InvariantCulture) + ".png";
+    public static string FileNameFor(DateTime localTime) => ScreenshotName.For(localTime);
 
-    /// <summary>Captures now and writes the file, replacing one of the same name. Bound to the screenshot button.</summary>
+    /// <summary>Captures now and writes a new file, never replacing one. Bound to the screenshot button.</summary>
     public void SaveScreenshot()
     {
         var device = Scene.Host.Device;
@@ -44,13 +44,16 @@ public sealed class CaptureWithAlpha : Behaviour
             return;
         }
 
-        var name = FileNameFor(Scene.Host.Clock.LocalNow);
         var (folder, kind) = device.SavesOnlyToDesktopFolder ? (desktop, "desktop") : Folders.Choose(desktop);
-        var path = Path.Combine(folder, name);
+        var path = ScreenshotName.FreePath(folder, Scene.Host.Clock.LocalNow, File.Exists);
         var png = PngEncoder.Encode(Screenshot());
         try
         {
-            File.WriteAllBytes(path, png);
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(png);
+            }
+
             LastPath = path;
             Scene.Host.Log.Info(kind == "desktop" ? $"Screenshot saved to {path}" : $"Screenshot saved to {path} (no desktop folder; used the {kind} folder)");
         }

@@ -151,10 +151,21 @@ public sealed class GameOptions
         set => SetDouble(UiScaleKey, ClampScale(value));
     }
 
-    /// <summary>The offered size after the current one (the smallest after the largest or a size larger than all).</summary>
-    public static (int Width, int Height) NextResolution((int Width, int Height) current)
+    /// <summary>
+    /// The offered size after the current one (the smallest after the largest or a size larger than
+    /// all), among those that fit within <paramref name="monitor"/> when its size is known (above 0).
+    /// A monitor smaller than every offered size is offered itself.
+    /// </summary>
+    public static (int Width, int Height) NextResolution((int Width, int Height) current, (int Width, int Height) monitor = default)
     {
-        foreach (var size in StandardResolutions)
+        var known = monitor.Width > 0 && monitor.Height > 0;
+        var offered = StandardResolutions.Where(s => !known || (s.Width <= monitor.Width && s.Height <= monitor.Height)).ToList();
+        if (offered.Count == 0)
+        {
+            return monitor;
+        }
+
+        foreach (var size in offered)
         {
             if (size.Width > current.Width || (size.Width == current.Width && size.Height > current.Height))
             {
@@ -162,7 +173,7 @@ public sealed class GameOptions
             }
         }
 
-        return StandardResolutions[0];
+        return offered[0];
     }
 
     /// <summary>A size as the settings screen shows it.</summary>

@@ -35,7 +35,11 @@ public sealed class SettingsScreen
         var y = 90f;
         Resolution = ButtonRow(scene, panel, "Window size", ref y, out _resolutionCaption);
         Resolution.Tooltip = "The window's size when not fullscreen";
-        Resolution.Clicked += () => _options.WindowSize = GameOptions.NextResolution(_options.WindowSize);
+        Resolution.Clicked += () =>
+        {
+            var screen = scene.Host.Screen;
+            _options.WindowSize = GameOptions.NextResolution(_options.WindowSize, (screen.MonitorWidth, screen.MonitorHeight));
+        };
 
         Fullscreen = ToggleRow(scene, panel, "Fullscreen", ref y);
         Fullscreen.ValueChanged += on => _options.Fullscreen = on;

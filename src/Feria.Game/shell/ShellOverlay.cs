@@ -60,7 +60,8 @@ public sealed class ShellOverlay : Behaviour
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         var root = scene.CreateObject(ObjectName);
-        var canvas = root.AddComponent(new Canvas { SortOrder = CanvasSortOrder, MatchWidthOrHeight = 0.5f });
+        // The largest page must fit whatever the interface size, so the canvas never has less room.
+        var canvas = root.AddComponent(new Canvas { SortOrder = CanvasSortOrder, MatchWidthOrHeight = 0.5f, ReferenceResolution = ReferenceSize, MinimumSize = RoomNeeded });
         root.AddComponent<UiRect>();
         var shell = root.AddComponent<ShellOverlay>();
         shell.Options = options;
@@ -100,16 +101,23 @@ public sealed class ShellOverlay : Behaviour
         }
     }
 
-    /// <summary>Shows or hides the key help.</summary>
+    /// <summary>Shows the key help, turns to its next page, or after the last page hides it.</summary>
     public void ToggleKeyHelp()
     {
         var panel = KeyHelp.Panel.SceneObject;
         if (!panel.ActiveSelf)
         {
-            KeyHelp.Rebuild();
+            KeyHelp.Rebuild(_canvas.Size);
+            panel.SetActive(true);
         }
-
-        panel.SetActive(!panel.ActiveSelf);
+        else if (KeyHelp.HasNextPage)
+        {
+            KeyHelp.NextPage(_canvas.Size);
+        }
+        else
+        {
+            panel.SetActive(false);
+        }
     }
 
     /// <summary>Opens the pause menu and stops game time.</summary>
@@ -183,6 +191,11 @@ public sealed class ShellOverlay : Behaviour
         {
             ApplyUiScale();
         }
+
+        if (IsKeyHelpVisible)
+        {
+            KeyHelp.Refit(_canvas.Size);
+        }
     }
 
     /// <inheritdoc />
@@ -198,15 +211,6 @@ public sealed class ShellOverlay : Behaviour
     private void ApplyUiScale()
     {
         Scene.Host.Screen.UiScale = Options.UiScale;
-
-        // A large interface in a small window would push the settings' own controls off screen.
-        _canvas.ReferenceResolution = ReferenceSize;
-        var room = _canvas.Size;
-        var shrink = Math.Max(RoomNeeded.X / room.X, RoomNeeded.Y / room.Y);
-        if (shrink > 1f && float.IsFinite(shrink))
-        {
-            _canvas.ReferenceResolution = ReferenceSize * shrink;
-        }
     }
 
     private void Show(ShellPage page)

@@ -63,7 +63,7 @@ public sealed class CaptureWithAlphaTests : IDisposable
     }
 
     [Fact]
-    public void Without_alpha_the_background_stays_and_two_captures_in_one_second_share_a_name()
+    public void Without_alpha_the_background_stays_and_two_captures_in_one_second_get_two_files()
     {
         var desktop = Folder("Desktop");
         var (harness, capture, _) = Run(desktop);
@@ -78,10 +78,12 @@ public sealed class CaptureWithAlphaTests : IDisposable
         capture.SaveScreenshot();
         camera.BackgroundColor = Color.Green;
         capture.SaveScreenshot();
+        capture.SaveScreenshot();
 
-        var file = Assert.Single(Directory.GetFiles(desktop));
-        var (_, _, pixels) = ReadPng(File.ReadAllBytes(file));
-        Assert.Equal(new byte[] { 0, 255, 0, 255 }, pixels[..4]);
+        var first = Path.Combine(desktop, "SS-2026.03.07.09.05.02.png");
+        Assert.Equal(["SS-2026.03.07.09.05.02-2.png", "SS-2026.03.07.09.05.02-3.png", "SS-2026.03.07.09.05.02.png"], Directory.GetFiles(desktop).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, ReadPng(File.ReadAllBytes(first)).Pixels[..4]);
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, ReadPng(File.ReadAllBytes(capture.LastPath!)).Pixels[..4]);
         Assert.Equal(Color.Green, camera.BackgroundColor);
     }
 

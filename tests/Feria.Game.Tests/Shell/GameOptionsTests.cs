@@ -42,6 +42,18 @@ public class GameOptionsTests
     public void Resolutions_step_to_the_next_larger_one_and_wrap(int width, int height, int nextWidth, int nextHeight)
         => Assert.Equal((nextWidth, nextHeight), GameOptions.NextResolution((width, height)));
 
+    // The current size, the monitor's, and the size offered next: never larger than the monitor.
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, 1024, 576)]
+    [InlineData(1024, 576, 1366, 768, 1280, 720)]
+    [InlineData(1280, 720, 1366, 768, 1366, 768)]
+    [InlineData(2560, 1440, 1280, 720, 1024, 576)]
+    [InlineData(1280, 720, 1920, 1200, 1366, 768)]
+    [InlineData(1920, 1080, 1920, 1200, 1024, 576)]
+    [InlineData(800, 600, 800, 600, 800, 600)]
+    public void Sizes_offered_never_exceed_the_monitor(int width, int height, int monitorWidth, int monitorHeight, int nextWidth, int nextHeight)
+        => Assert.Equal((nextWidth, nextHeight), GameOptions.NextResolution((width, height), (monitorWidth, monitorHeight)));
+
     [Fact]
     public void Changes_name_their_key()
     {
