@@ -19,7 +19,7 @@ public sealed class KeyHelpPanel
     private const float BottomHeight = 20f;
     private const float RowHeight = 32f;
     private const float KeyWidth = 170f;
-    private const float WhatWidth = 300f;
+    private const float WhatWidth = 380f;
     private const float ColumnWidth = KeyWidth + Padding + WhatWidth;
     private const float ColumnGap = 32f;
     private const string HelpKey = "F1";
@@ -131,7 +131,7 @@ public sealed class KeyHelpPanel
             var y = TitleHeight + (i % rowsPerColumn * RowHeight);
             var row = ShellWidgets.At(_scene, $"Row {(Page * perPage) + i}", Panel.SceneObject, x, y, ColumnWidth, RowHeight).SceneObject;
             ShellWidgets.Text(_scene, "Keys", row, 0f, 0f, KeyWidth, RowHeight, PageRows[i].Keys, 20f, TextAlignment.Right);
-            ShellWidgets.Text(_scene, "What", row, KeyWidth + Padding, 0f, WhatWidth, RowHeight, PageRows[i].What, 20f);
+            ShellWidgets.Text(_scene, "What", row, KeyWidth + Padding, 0f, WhatWidth, RowHeight, PageRows[i].What, Feria.Game.Panel.PanelLook.FitCaption(PageRows[i].What, WhatWidth, 20f));
             _shown.Add(row);
         }
 
