@@ -9,8 +9,8 @@ namespace Feria.Game.Rides.FerrisWheel;
 
 /// <summary>
 /// The wheel's operator: feeds the drive the set speed and sense, damps the cabins' swing at
-/// standstill, opens only the cabin at the platform for loading or unloading, marks riders ridden
-/// above the set speed 3, and keeps the panel's interlocks.
+/// standstill, opens only the cabin at the platform for loading or unloading and keeps every other
+/// one shut, marks riders ridden above the set speed 3, and keeps the panel's interlocks.
 /// </summary>
 public sealed class Script_Noria : Behaviour
 {
@@ -176,13 +176,12 @@ public sealed class Script_Noria : Behaviour
                 g.Gondola_Levantar_Brazos = false;
             }
 
-            var doorOpen = false;
-            if (cabin.GetComponent<Script_Vagones_Noria>() is { Base: true })
-            {
-                g.Gondola_Subir = Carga;
-                g.Gondola_Bajar = Descarga;
-                doorOpen = Carga || Descarga;
-            }
+            // A cabin away from the platform is shut: a boarding flag left from its pass by the
+            // platform would seat visitors in it once it hangs in the air.
+            var atPlatform = cabin.GetComponent<Script_Vagones_Noria>() is { Base: true };
+            g.Gondola_Subir = atPlatform && Carga;
+            g.Gondola_Bajar = atPlatform && Descarga;
+            var doorOpen = atPlatform && (Carga || Descarga);
 
             cabin.GetComponent<Animator>()?.SetBool("Abierto", doorOpen);
         }

@@ -3,6 +3,7 @@ using Feria.Engine.Animation;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.Crowd;
+using Feria.Game.Panel;
 using Feria.Game.Rides.FerrisWheel;
 
 namespace Feria.Game.Tests.Rides.FerrisWheel;
@@ -24,6 +25,96 @@ public sealed class FerrisWheelCycleTests
         public int Queued => People.Personas_en_Cola.Count(p => p.Esperando_Cola);
 
         public void Press(Func<Script_Noria, UiControl?> button) => Assert.True(((Button)button(Noria)!).Click(), "the button is usable");
+
+        /// <summary>Works a panel button as a player would: opens its way to it and taps it.</summary>
+        public static bool Tap(PanelButton button) => OperatorPanel.Reach(button) && button.Button.Click();
+
+        public void SetSpeed(float speed)
+        {
+            Assert.True(OperatorPanel.Reach(Noria.Boton_Engine!) && Noria.Boton_Engine!.Interactable, "the speed control is usable");
+            ((Slider)Noria.Boton_Engine.Control).Value = speed;
+        }
+
+        /// <summary>Loads the platform cabin with <paramref name="riders"/> visitors and ends loading, the wheel at rest.</summary>
+        public List<Script_Person> Board(int riders)
+        {
+            Harness.StepUntil(() => Queued >= riders, 240);
+            Assert.True(Tap(Noria.Boton_Entrada!));
+            var cabin = People.Gondolas[0];
+            Harness.StepUntil(() => cabin.Personas_en_Gondola.Count >= riders && !cabin.Gondola_Andando, 120);
+            Assert.True(Tap(Noria.Boton_Entrada!));
+            Harness.Step();
+            return [.. cabin.Personas_en_Gondola];
+        }
+    }
+
+    [Fact]
+    public void Unloading_pressed_while_the_wheel_turns_fast_lets_the_riders_walk_out_and_frees_the_controls()
+    {
+        var ride = Ride.Start(7);
+        var (harness, noria, people, cabins) = ride;
+        var riders = ride.Board(3);
+        ride.SetSpeed(4f);    // above 3, so every cabin is marked ridden every frame
+        harness.StepUntil(() => !cabins[0].Base, 30);
+        Assert.All(riders, r => Assert.True(r.Montado_Paseado));
+
+        Assert.True(Ride.Tap(noria.Boton_Salida!), "unloading may be asked for while the wheel turns");
+        harness.StepUntil(() => riders.All(r => r.Andando_Salida), 60);
+        var setDown = riders.Select(r => r.Transform.Position).ToList();
+        harness.StepSeconds(1);
+        Assert.All(riders.Zip(setDown), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) > 0.3f, "a leaving rider walks away from where it was set down"));
+
+        harness.StepUntil(() => riders.All(r => r.Andando_Casa), 60);
+        Assert.Empty(people.Gondolas[0].Personas_en_Gondola);
+        harness.Step();
+        Assert.False(noria.Gente_Andando);
+        Assert.True(Ride.Tap(noria.Boton_Salida!), "unloading can be ended");
+        harness.Step();
+        Assert.True(noria.Boton_Engine!.Interactable && noria.Boton_Entrada!.Interactable);
+        ride.SetSpeed(0f);
+    }
+
+    [Fact]
+    public void Loading_pressed_while_the_wheel_turns_fills_only_cabins_at_the_platform_and_none_once_loading_is_off()
+    {
+        var ride = Ride.Start(11);
+        var (harness, noria, people, cabins) = ride;
+        harness.StepUntil(() => ride.Queued >= 8, 300);
+        ride.SetSpeed(3f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 3f, 10);
+
+        Assert.True(Ride.Tap(noria.Boton_Entrada!));
+        var aboard = people.Gondolas.Select(g => g.Personas_en_Gondola.Count).ToArray();
+        var atPlatform = cabins.Select(c => c.Base).ToArray();
+        var boardedAway = new List<string>();
+        for (var frame = 0; frame < 25 * 60; frame++)
+        {
+            harness.Step();
+            for (var i = 0; i < cabins.Length; i++)
+            {
+                // Boarding acts on the flags of the frame before, so the cabin must have been at the platform then.
+                if (people.Gondolas[i].Personas_en_Gondola.Count > aboard[i] && !atPlatform[i])
+                {
+                    boardedAway.Add($"cabin {i} at frame {frame}");
+                }
+
+                Assert.False(people.Gondolas[i].Gondola_Subir && !cabins[i].Base, $"cabin {i} away from the platform is open to boarding");
+                aboard[i] = people.Gondolas[i].Personas_en_Gondola.Count;
+                atPlatform[i] = cabins[i].Base;
+            }
+        }
+
+        Assert.Empty(boardedAway);
+        Assert.True(aboard.Count(n => n > 0) >= 2, "several cabins passed the platform and took visitors");
+
+        harness.StepUntil(() => !noria.Gente_Andando, 600);
+        Assert.True(Ride.Tap(noria.Boton_Entrada!), "loading can be ended");
+        harness.Step();
+        var afterLoading = people.Gondolas.Select(g => g.Personas_en_Gondola.Count).ToArray();
+        harness.StepSeconds(30);
+        Assert.True(ride.Queued > 0, "visitors still wait");
+        Assert.All(people.Gondolas, g => Assert.False(g.Gondola_Subir));
+        Assert.Equal(afterLoading, people.Gondolas.Select(g => g.Personas_en_Gondola.Count));
     }
 
     [Fact]
