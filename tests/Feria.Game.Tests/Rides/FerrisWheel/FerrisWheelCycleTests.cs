@@ -70,48 +70,64 @@ public sealed class FerrisWheelCycleTests
         Assert.False(noria.Gente_Andando);
         Assert.True(Ride.Tap(noria.Boton_Salida!), "unloading can be ended");
         harness.Step();
-        Assert.True(noria.Boton_Engine!.Interactable && noria.Boton_Entrada!.Interactable);
         ride.SetSpeed(0f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 0f, 10);
+        harness.Step();
+        Assert.True(noria.Boton_Engine!.Interactable && noria.Boton_Entrada!.Interactable);
     }
 
     [Fact]
-    public void Loading_pressed_while_the_wheel_turns_fills_only_cabins_at_the_platform_and_none_once_loading_is_off()
+    public void Visitors_are_seated_only_in_the_cabin_at_the_platform_of_a_standing_wheel_and_none_once_loading_is_off()
     {
         var ride = Ride.Start(11);
         var (harness, noria, people, cabins) = ride;
         harness.StepUntil(() => ride.Queued >= 8, 300);
         ride.SetSpeed(3f);
         harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 3f, 10);
+        Assert.False(Ride.Tap(noria.Boton_Entrada!), "no loading while the wheel turns");
+        Assert.Equal("Set the speed to 0 and wait until the wheel stands still", noria.Boton_Entrada!.Tooltip);
 
-        Assert.True(Ride.Tap(noria.Boton_Entrada!));
-        var aboard = people.Gondolas.Select(g => g.Personas_en_Gondola.Count).ToArray();
-        var atPlatform = cabins.Select(c => c.Base).ToArray();
-        var boardedAway = new List<string>();
-        for (var frame = 0; frame < 25 * 60; frame++)
+        // Loading forced on while the wheel turns: cabins pass the platform, and none takes anyone.
+        noria.Entrada_Button_Fun();
+        var seatedAway = new List<string>();
+        void Watch(double seconds)
         {
-            harness.Step();
-            for (var i = 0; i < cabins.Length; i++)
+            var seated = people.Gondolas.SelectMany(g => g.Personas_en_Gondola).Where(p => p.Montado_Atraccion).ToHashSet();
+            for (var t = 0.0; t < seconds; t += harness.FrameTime)
             {
-                // Boarding acts on the flags of the frame before, so the cabin must have been at the platform then.
-                if (people.Gondolas[i].Personas_en_Gondola.Count > aboard[i] && !atPlatform[i])
+                harness.Step();
+                for (var i = 0; i < cabins.Length; i++)
                 {
-                    boardedAway.Add($"cabin {i} at frame {frame}");
+                    Assert.False(people.Gondolas[i].Gondola_Subir && !cabins[i].Base, $"cabin {i} away from the platform is open to boarding");
+                    foreach (var rider in people.Gondolas[i].Personas_en_Gondola.Where(p => p.Montado_Atraccion && seated.Add(p)))
+                    {
+                        if (!cabins[i].Base)
+                        {
+                            seatedAway.Add($"cabin {i} at {rider.Transform.Position.Y:0.0} m");
+                        }
+                    }
                 }
-
-                Assert.False(people.Gondolas[i].Gondola_Subir && !cabins[i].Base, $"cabin {i} away from the platform is open to boarding");
-                aboard[i] = people.Gondolas[i].Personas_en_Gondola.Count;
-                atPlatform[i] = cabins[i].Base;
             }
         }
 
-        Assert.Empty(boardedAway);
-        Assert.True(aboard.Count(n => n > 0) >= 2, "several cabins passed the platform and took visitors");
+        Watch(25);
+        Assert.All(people.Gondolas, g => Assert.Empty(g.Personas_en_Gondola));
 
-        harness.StepUntil(() => !noria.Gente_Andando, 600);
+        noria.Entrada_Button_Fun();
+        harness.Step();
+        ride.SetSpeed(0f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 0f, 20);
+        harness.Step();
+        Assert.True(Ride.Tap(noria.Boton_Entrada!));
+        Watch(20);
+        Assert.Empty(seatedAway);
+        Assert.Contains(people.Gondolas, g => g.Personas_en_Gondola.Count == FerrisWheelScene.SeatsPerCabin);
+        Assert.All(Enumerable.Range(0, cabins.Length).Where(i => !cabins[i].Base), i => Assert.Empty(people.Gondolas[i].Personas_en_Gondola));
+
         Assert.True(Ride.Tap(noria.Boton_Entrada!), "loading can be ended");
         harness.Step();
         var afterLoading = people.Gondolas.Select(g => g.Personas_en_Gondola.Count).ToArray();
-        harness.StepSeconds(30);
+        Watch(30);
         Assert.True(ride.Queued > 0, "visitors still wait");
         Assert.All(people.Gondolas, g => Assert.False(g.Gondola_Subir));
         Assert.Equal(afterLoading, people.Gondolas.Select(g => g.Personas_en_Gondola.Count));

@@ -36,8 +36,8 @@ public sealed class NoriaControllerTests
     [InlineData(true, true, false, false, 0f, true, false, true, false, true)]     // loading wins
     [InlineData(false, false, true, false, 0f, false, false, true, false, true)]
     [InlineData(true, false, false, true, 0f, false, false, true, false, false)]   // walking out cancels loading
-    [InlineData(false, false, false, false, 2f, false, true, false, true, true)]
-    [InlineData(false, false, false, false, 0.25f, false, true, false, true, true)]
+    [InlineData(false, false, false, false, 2f, false, true, false, true, false)]       // no loading while the wheel turns
+    [InlineData(false, false, false, false, 0.25f, false, true, false, true, false)]
     public void Interlocks(bool carga, bool descarga, bool walkingIn, bool walkingOut, float actualSpeed, bool cargaAfter, bool engine, bool bars, bool exit, bool entry)
     {
         var fixture = new NoriaFixture(Side, Top);
