@@ -13,9 +13,10 @@ namespace Feria.Engine.Hosting;
 
 /// <summary>
 /// Owns the frame loop and the services behaviours reach through their scene. One frame runs, in
-/// order: starts, fixed steps (fixed updates, then the scene's systems), input, updates, due
-/// sequences, the scene's systems, late updates, rendering, end-of-frame sequences, and finally
-/// removal of destroyed objects, the scene change asked for, and the frame observers.
+/// order: a finished asynchronous load takes over, starts, fixed steps (fixed updates, then the
+/// scene's systems), input, updates, due sequences, the scene's systems, late updates, rendering,
+/// end-of-frame sequences, and finally removal of destroyed objects, the scene change asked for,
+/// and the frame observers.
 /// </summary>
 public sealed class GameHost
 {
@@ -123,6 +124,7 @@ public sealed class GameHost
     /// <summary>Runs one frame covering <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(double realDeltaSeconds)
     {
+        Scenes.BeginFrame();
         var scene = ActiveScene;
         Time.BeginFrame(realDeltaSeconds);
 

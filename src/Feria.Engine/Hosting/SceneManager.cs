@@ -1,10 +1,13 @@
 namespace Feria.Engine.Hosting;
 
 /// <summary>
-/// Loads scenes by name. A change happens at the end of the frame it was asked for (an
-/// asynchronous load: at the end of the frame its build finishes); the first request in a frame
-/// wins and later ones in the same frame are ignored. A later frame's request replaces a load
-/// still in progress. The old scene's objects are removed; the new scene's behaviours wake.
+/// Loads scenes by name. A change happens at the end of the frame it was asked for; an
+/// asynchronous load's scene, built over the frames that follow, takes over at the very start of
+/// the frame after its build finished, so the frame that finished it is still drawn and painted
+/// whole as the old scene and the new one is first drawn after its behaviours have started. The
+/// first request in a frame wins and later ones in the same frame are ignored. A later frame's
+/// request replaces a load still in progress. The old scene's objects are removed; the new
+/// scene's behaviours wake.
 /// </summary>
 public sealed class SceneManager
 {
@@ -12,6 +15,7 @@ public sealed class SceneManager
     private readonly SceneRegistry _registry;
     private string? _pendingName;
     private PendingBuild? _async;
+    private PendingBuild? _built;
     private long _requestFrame = -1;
 
     internal SceneManager(GameHost host, SceneRegistry registry)
@@ -82,6 +86,20 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>Puts a finished asynchronous build in place, before anything of the frame runs.</summary>
+    internal void BeginFrame()
+    {
+        if (_built is not { } built)
+        {
+            return;
+        }
+
+        _built = null;
+        Switch(built.Scene);
+        built.Operation.Progress = 1f;
+        built.Operation.IsDone = true;
+    }
+
     internal void EndOfFrame()
     {
         if (_pendingName is not null)
@@ -111,9 +129,7 @@ public sealed class SceneManager
             if (!pending.Steps.MoveNext())
             {
                 _async = null;
-                Switch(pending.Scene);
-                pending.Operation.Progress = 1f;
-                pending.Operation.IsDone = true;
+                _built = pending;
                 return;
             }
 
@@ -137,6 +153,13 @@ public sealed class SceneManager
 
     private void Abandon()
     {
+        if (_built is { } built)
+        {
+            _built = null;
+            built.Operation.IsAbandoned = true;
+            built.Steps.Dispose();
+        }
+
         if (_async is null)
         {
             return;

@@ -5,9 +5,9 @@ using Feria.Engine.Ui;
 namespace Feria.Game.App;
 
 /// <summary>
-/// A ride scene's configuration: entered from the main menu it swaps the exit controls, opens the
-/// control panels and, the very first time, switches every graphics toggle on; in every other case
-/// it brings the toggles to the player's stored choices. The toggles are worked by clicking their
+/// A ride scene's configuration: entered from the main menu it swaps the exit controls and opens the
+/// control panels; in the first ride of an installation, however entered, it switches every
+/// graphics toggle on, and in every later one it brings the toggles to the player's stored choices. The toggles are worked by clicking their
 /// buttons, so their own handlers keep the scene, the marks and the stored choices in step.
 /// </summary>
 public sealed class Main_Menu_Configuration_Script : Behaviour
@@ -41,46 +41,61 @@ public sealed class Main_Menu_Configuration_Script : Behaviour
     {
         // The download gate kept the screen awake; a ride leaves that to the device's own setting.
         Host.Device.KeepScreenAwake = false;
-        if (Main_Menu_Script.Main_Menu_Active)
+        var fromMenu = Main_Menu_Script.Main_Menu_Active;
+        if (fromMenu)
         {
             Show(Salir_Menu_Normal, false);
             Show(Menu, false);
             Show(Salir_Main_Menu, true);
-            StartSequence(OpenPanels());
-            if (Host.Prefs.GetInt(FirstTimeKey) != 1)
-            {
-                return;
-            }
         }
 
-        StartSequence(ApplySavedGraphics());
+        StartSequence(SetUp(fromMenu));
     }
 
-    private IEnumerable<Wait> OpenPanels()
+    private IEnumerable<Wait> SetUp(bool fromMenu)
     {
         // Every panel must have taken its animator and every toggle its state before we touch them.
         yield return Wait.EndOfFrame;
-        foreach (var panel in Controles)
+        if (fromMenu)
         {
-            if (panel is not null && !panel.IsDestroyed)
+            foreach (var panel in Controles)
             {
-                panel.Abrir();
+                if (panel is not null && !panel.IsDestroyed)
+                {
+                    panel.Abrir();
+                }
             }
         }
 
-        if (Host.Prefs.GetInt(FirstTimeKey) == 0)
+        // A ride on its own looks the way a first ride from the menu does: the first-time set-up is
+        // the installation's, whichever way its first ride was entered.
+        if (Host.Prefs.GetInt(FirstTimeKey) != 1)
         {
-            foreach (var button in Graficos)
-            {
-                Press(button);
-                Host.Prefs.SetInt(FirstTimeKey, 1);
-            }
+            FirstTimeGraphics();
+        }
+        else
+        {
+            ApplySavedGraphics();
         }
     }
 
-    private IEnumerable<Wait> ApplySavedGraphics()
+    private void FirstTimeGraphics()
     {
-        yield return Wait.EndOfFrame;
+        // Marked done only when every toggle took its click, so a refused one is tried again next ride.
+        var tookEffect = Graficos.Length > 0;
+        foreach (var button in Graficos)
+        {
+            tookEffect &= Press(button);
+        }
+
+        if (tookEffect)
+        {
+            Host.Prefs.SetInt(FirstTimeKey, 1);
+        }
+    }
+
+    private void ApplySavedGraphics()
+    {
         if (Host.Prefs.GetInt(ShadowsKey) == 1 && Graficos.Length > 0)
         {
             Press(Graficos[0]);
@@ -92,14 +107,17 @@ public sealed class Main_Menu_Configuration_Script : Behaviour
         }
     }
 
-    private void Press(Button? button)
+    private bool Press(Button? button)
     {
         // The toggles may sit in a closed menu; a locked one refuses. Say so, or the stored choice
         // and the scene would quietly disagree.
         if (button is null || button.IsDestroyed || !button.FireClick())
         {
             Log.Warning($"Graphics toggle \"{button?.Name ?? "(none)"}\" did not take the configuration's click.");
+            return false;
         }
+
+        return true;
     }
 
     private static void Show(SceneObject? target, bool value)

@@ -229,6 +229,13 @@ public sealed class Script_People : Behaviour
 
             foreach (var person in gondola.Personas_en_Gondola.ToArray())
             {
+                // A rider walking out has had its ride; acting on it again would set it back down
+                // at its exit spot each frame and pin it there while the ride keeps marking.
+                if (person.Andando_Salida)
+                {
+                    continue;
+                }
+
                 person.Montado_Paseado = true;
                 person.Accion();
             }

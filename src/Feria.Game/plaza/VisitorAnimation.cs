@@ -16,6 +16,9 @@ public static class VisitorAnimation
     private const float SitThigh = -85f;      // thighs forward on the seat
     private const float HarnessGrip = -70f;   // arms forward, hands on the bar
     private const float ArmsUp = -165f;
+    private const float ArmsUpOutward = 20f;  // raised arms part round the head, not across the face
+    private const float SkirtOnLap = -90f;    // the seated skirt lies along the thighs
+    private const float SkirtOnLapDepth = 0.45f;   // and flattens onto them, clear of the bench below
     private const float Blend = 0.2f;
 
     /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos" and "Velocidad".</summary>
@@ -39,7 +42,7 @@ public static class VisitorAnimation
         var free = arms.AddState("Free", null);
         var harness = arms.AddState("Harness", ArmsPose("Harness", HarnessGrip, 0f));
         var fast = arms.AddState("Fast", Fast()).WithSpeedParameter("Velocidad");
-        var raised = arms.AddState("Raised", ArmsPose("Raised", ArmsUp, 12f));
+        var raised = arms.AddState("Raised", ArmsPose("Raised", ArmsUp, ArmsUpOutward));
         arms.AddAnyStateTransition(raised, 0.15f).When("Levantar_Brazos", true);
         raised.AddTransition(free, 0.25f).When("Levantar_Brazos", false);
         free.AddTransition(fast, Blend).When("Rapido", true);
@@ -65,6 +68,7 @@ public static class VisitorAnimation
         clip.AddEulerRotation(VisitorBody.LegLeft, new Vector3Key(0f, Vector3.Zero));
         clip.AddEulerRotation(VisitorBody.LegRight, new Vector3Key(0f, Vector3.Zero));
         clip.AddPosition(VisitorBody.Hips, new Vector3Key(0f, VisitorBody.HipsStanding));
+        SkirtHanging(clip);
         return clip;
     }
 
@@ -83,6 +87,7 @@ public static class VisitorAnimation
             new Vector3Key(2 * q, VisitorBody.HipsStanding),
             new Vector3Key(3 * q, VisitorBody.HipsStanding + new Vector3(0, 0.03f, 0)),
             new Vector3Key(4 * q, VisitorBody.HipsStanding));
+        SkirtHanging(clip);
         return clip;
 
         static Vector3Key[] Keys(float q, float swing) =>
@@ -103,24 +108,33 @@ public static class VisitorAnimation
         clip.AddEulerRotation(VisitorBody.LegRight, new Vector3Key(0f, new Vector3(SitThigh, 0, 0)));
         clip.AddEulerRotation(VisitorBody.ArmLeft, new Vector3Key(0f, new Vector3(-20, 0, 8)));
         clip.AddEulerRotation(VisitorBody.ArmRight, new Vector3Key(0f, new Vector3(-20, 0, -8)));
+        clip.AddEulerRotation(VisitorBody.Skirt, new Vector3Key(0f, new Vector3(SkirtOnLap, 0, 0)));
+        clip.AddScale(VisitorBody.Skirt, new Vector3Key(0f, new Vector3(1, 1, SkirtOnLapDepth)));
         return clip;
     }
 
-    private static AnimationClip ArmsPose(string name, float forward, float spread)
+    private static void SkirtHanging(AnimationClip clip)
+    {
+        clip.AddEulerRotation(VisitorBody.Skirt, new Vector3Key(0f, Vector3.Zero));
+        clip.AddScale(VisitorBody.Skirt, new Vector3Key(0f, Vector3.One));
+    }
+
+    private static AnimationClip ArmsPose(string name, float forward, float outward)
     {
         var clip = new AnimationClip(name, 1f, loop: true);
-        clip.AddEulerRotation(VisitorBody.ArmLeft, new Vector3Key(0f, new Vector3(forward, 0, spread)));
-        clip.AddEulerRotation(VisitorBody.ArmRight, new Vector3Key(0f, new Vector3(forward, 0, -spread)));
+        clip.AddEulerRotation(VisitorBody.ArmLeft, new Vector3Key(0f, new Vector3(forward, 0, -outward)));
+        clip.AddEulerRotation(VisitorBody.ArmRight, new Vector3Key(0f, new Vector3(forward, 0, outward)));
         return clip;
     }
 
     private static AnimationClip Fast()
     {
-        // Leaning back, gripping hard, shaken by the ride: faster rides shake faster.
+        // Leaning back, gripping hard, shaken by the ride: faster rides shake faster. The hands
+        // brace forward a shoulder-width apart, so they never meet in front of the face.
         var clip = new AnimationClip("Fast", 0.4f, loop: true);
         clip.AddEulerRotation(VisitorBody.Torso, new Vector3Key(0f, new Vector3(-14, 0, 0)), new Vector3Key(0.2f, new Vector3(-18, 0, 3)), new Vector3Key(0.4f, new Vector3(-14, 0, 0)));
-        clip.AddEulerRotation(VisitorBody.ArmLeft, new Vector3Key(0f, new Vector3(-95, 0, 25)), new Vector3Key(0.2f, new Vector3(-100, 0, 30)), new Vector3Key(0.4f, new Vector3(-95, 0, 25)));
-        clip.AddEulerRotation(VisitorBody.ArmRight, new Vector3Key(0f, new Vector3(-95, 0, -25)), new Vector3Key(0.2f, new Vector3(-100, 0, -30)), new Vector3Key(0.4f, new Vector3(-95, 0, -25)));
+        clip.AddEulerRotation(VisitorBody.ArmLeft, new Vector3Key(0f, new Vector3(-70, 0, 0)), new Vector3Key(0.2f, new Vector3(-75, 0, -4)), new Vector3Key(0.4f, new Vector3(-70, 0, 0)));
+        clip.AddEulerRotation(VisitorBody.ArmRight, new Vector3Key(0f, new Vector3(-70, 0, 0)), new Vector3Key(0.2f, new Vector3(-75, 0, 4)), new Vector3Key(0.4f, new Vector3(-70, 0, 0)));
         return clip;
     }
 

@@ -19,6 +19,7 @@ public sealed class VisitorBody
     public const string ArmRight = "Caderas/Torso/Brazo_D";
     public const string LegLeft = "Caderas/Pierna_I";
     public const string LegRight = "Caderas/Pierna_D";
+    public const string Skirt = "Caderas/Falda";
 
     public static readonly Vector3 HipsStanding = new(0, 0.92f, 0);
     public static readonly Vector3 HipsSeated = new(0, 0.12f, 0.05f);
@@ -47,7 +48,8 @@ public sealed class VisitorBody
         if (woman)
         {
             Part(scene, "Pelo", torso.FindChild("Cabeza")!, new Vector3(0, 0.02f, -0.02f), _hairWoman, hair, Vector3.Zero);
-            Part(scene, "Falda", hips, new Vector3(0, -0.42f, 0), _skirt, clothes, Vector3.Zero);
+            // Hinged at the hips like the legs, so a seated pose can lay it over the thighs.
+            Part(scene, "Falda", hips, Vector3.Zero, _skirt, clothes, new Vector3(0, -0.42f, 0));
         }
 
         var shoulder = woman ? 0.21f : 0.24f;

@@ -51,13 +51,97 @@ public sealed class SceneLoadingTests
             Assert.True(frames < 20, "the load never finished");
         }
 
-        Assert.Equal(6, frames);
+        // Five frames of two steps build it, the sixth finds the build over, the seventh starts with it.
+        Assert.Equal(7, frames);
         Assert.Equal("Slow", host.ActiveScene.Name);
         Assert.Equal(1f, progress[^1]);
         Assert.True(progress.SequenceEqual(progress.Order()), "progress never goes back");
         Assert.True(progress[0] > 0 && progress[0] < 1);
         Assert.NotNull(host.ActiveScene.Find("Part 9"));
         Assert.Null(host.ActiveScene.Find("StartObject"));
+    }
+
+    private sealed class Starter : Behaviour
+    {
+        public bool Started { get; private set; }
+
+        protected internal override void Start() => Started = true;
+    }
+
+    // What a window shows: the scene drawn in the frame and the interface painted after it of the scene then active.
+    private sealed class PictureLog(GameHost host) : IRenderer
+    {
+        public List<(string Drawn, bool Started)> Drawn { get; } = [];
+
+        public List<string> Painted { get; } = [];
+
+        public void Render(Scene scene) => Drawn.Add((scene.Name, scene.FindFirst<Starter>()?.Started ?? true));
+
+        public void Frame()
+        {
+            host.Frame(1 / 60.0);
+            Painted.Add(host.ActiveScene.Name);
+        }
+    }
+
+    [Fact]
+    public void No_picture_mixes_the_old_scene_with_the_new_ones_interface_and_the_new_scene_is_first_drawn_started()
+    {
+        var host = HostWith(("Slow", s => BuildWithStarter(s)));
+        var log = new PictureLog(host);
+        host.Renderer = log;
+        log.Frame();
+        var load = host.Scenes.LoadAsync("Slow");
+        while (!load.IsDone)
+        {
+            log.Frame();
+            Assert.True(log.Painted.Count < 20, "the load never finished");
+        }
+
+        log.Frame();
+
+        Assert.Equal(log.Drawn.Select(d => d.Drawn), log.Painted.Take(log.Drawn.Count));
+        Assert.All(log.Drawn.Where(d => d.Drawn == "Slow"), d => Assert.True(d.Started, "drawn before its behaviours started"));
+        Assert.Contains(("Slow", true), log.Drawn);
+
+        static IEnumerable<float> BuildWithStarter(Scene scene)
+        {
+            scene.CreateObject("Starter").AddComponent<Starter>();
+            for (var i = 0; i < 4; i++)
+            {
+                scene.CreateObject($"Part {i}");
+                yield return (i + 1) / 4f;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_finished_build_not_yet_in_place_gives_way_to_a_later_request()
+    {
+        var host = HostWith(("A", s => SlowBuild(s, 1)), ("B", s => SlowBuild(s, 1)));
+        host.Scenes.BackgroundLoadingPriority = LoadingPriority.High;
+        var first = host.Scenes.LoadAsync("A");
+        host.Frame(1 / 60.0);
+        Assert.Equal("Start", host.ActiveScene.Name);
+
+        // A behaviour of the running scene asks for another scene in the next frame, after the take-over.
+        host.Frame(1 / 60.0);
+        Assert.True(first.IsDone);
+        Assert.Equal("A", host.ActiveScene.Name);
+        var second = host.Scenes.LoadAsync("B");
+        host.Frame(1 / 60.0);
+        host.Frame(1 / 60.0);
+        Assert.True(second.IsDone);
+        Assert.Equal("B", host.ActiveScene.Name);
+
+        var third = host.Scenes.LoadAsync("A");
+        host.Frame(1 / 60.0);
+        host.Scenes.Load("B");
+        Assert.True(third.IsAbandoned, "a build finished but not yet in place is dropped for the later request");
+        host.Frame(1 / 60.0);
+        host.Frame(1 / 60.0);
+        Assert.Equal("B", host.ActiveScene.Name);
+        Assert.False(third.IsDone);
     }
 
     [Fact]

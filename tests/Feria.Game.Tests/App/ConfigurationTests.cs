@@ -86,11 +86,14 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal([0, 1, 1], [next.Pref(ShadowsKey), next.Pref(LightKey), next.Pref(FirstTime)]);
     }
 
+    // Stored first-time mark, shadows and lit bulbs | shown afterwards, and the mark stored.
     [Theory]
-    [InlineData(0, 0, 0)]
-    [InlineData(0, 1, 1)]
-    [InlineData(1, 1, 0)]
-    public void A_ride_without_the_menu_keeps_its_exits_opens_nothing_and_reapplies_the_stored_choices(int firstTime, int shadows, int light)
+    [InlineData(0, 0, 0, true, true, 1)]     // a fresh install gets the first ride's look
+    [InlineData(0, 1, 1, true, true, 1)]
+    [InlineData(1, 1, 0, true, false, 1)]    // later, the stored choices
+    [InlineData(1, 0, 1, false, true, 1)]
+    [InlineData(1, 0, 0, false, false, 1)]
+    public void A_ride_without_the_menu_keeps_its_exits_opens_nothing_and_shows_the_stored_choices_or_the_first_time_look(int firstTime, int shadows, int light, bool shadowsOn, bool lightOn, int firstTimeAfter)
     {
         var services = HostServices.Headless();
         services.Prefs.SetInt(FirstTime, firstTime);
@@ -106,10 +109,24 @@ public sealed class ConfigurationTests : IDisposable
 
         Assert.Equal((false, true, true), f.Exits);
         Assert.All(f.Controles, p => Assert.False(p.Abrir_var));
-        Assert.Equal(shadows == 1, f.Fx.Shadows_Var);
-        Assert.Equal(light == 1, f.Fx.Light_3D_Var);
-        Assert.Equal(firstTime, f.Pref(FirstTime));
+        Assert.Equal((shadowsOn, shadowsOn), (f.Fx.Shadows_Var, f.SunCastsShadows));
+        Assert.Equal((lightOn, lightOn), (f.Fx.Light_3D_Var, f.Bulbs.Bombillas_3D));
+        Assert.Equal([shadowsOn ? 1 : 0, lightOn ? 1 : 0, firstTimeAfter], [f.Pref(ShadowsKey), f.Pref(LightKey), f.Pref(FirstTime)]);
         Assert.Equal([false], f.Device.KeepScreenAwakeHistory);
+    }
+
+    [Fact]
+    public void A_first_ride_on_its_own_and_a_later_one_from_the_menu_look_the_same()
+    {
+        var services = HostServices.Headless();
+        var alone = new ConfigurationFixture(services);
+        alone.Harness.Step();
+
+        Main_Menu_Script.Main_Menu_Active = true;
+        var fromMenu = new ConfigurationFixture(services);
+        fromMenu.Harness.Step();
+        Assert.Equal((true, true), (alone.Fx.Shadows_Var, alone.Fx.Light_3D_Var));
+        Assert.Equal((true, true), (fromMenu.Fx.Shadows_Var, fromMenu.Fx.Light_3D_Var));
     }
 
     [Fact]
@@ -151,6 +168,13 @@ public sealed class ConfigurationTests : IDisposable
         Assert.False(f.Fx.Shadows_Var);
         Assert.True(f.Fx.Light_3D_Var);
         Assert.Single(log.Messages, m => m.Contains("\"Sombras\" did not take", StringComparison.Ordinal));
+        Assert.False(f.Services.Prefs.HasKey(FirstTime), "the set-up did not take effect, so it is not marked done");
+
+        // The next ride tries again, and this time the set-up takes.
+        var next = new ConfigurationFixture(f.Services);
+        next.Harness.Step();
+        Assert.True(next.Fx.Shadows_Var && next.Fx.Light_3D_Var);
+        Assert.Equal([1, 1, 1], [next.Pref(ShadowsKey), next.Pref(LightKey), next.Pref(FirstTime)]);
     }
 
     [Fact]

@@ -127,6 +127,42 @@ public sealed class MainMenuTests : IDisposable
         f.StepUntil(() => f.Host.ActiveScene.Name == Featured);
     }
 
+    // Per frame, the scene drawn and, for a ride, whether its stand-alone "Quit" was up; a window
+    // paints after the frame the interface of the scene then active.
+    private sealed class PictureLog : IRenderer
+    {
+        public List<(string Scene, bool Quit)> Drawn { get; } = [];
+
+        public void Render(Engine.Scene scene) =>
+            Drawn.Add((scene.Name, scene.FindFirst<Main_Menu_Configuration_Script>()?.Salir_Menu_Normal?.ActiveSelf ?? false));
+    }
+
+    [Fact]
+    public void Loading_a_ride_never_shows_the_menu_under_the_rides_interface_and_the_ride_first_shows_set_up()
+    {
+        var log = new PictureLog();
+        var f = new MenuFixture(beforeLoad: host => host.Renderer = log);
+        var painted = new List<string>();
+        void Frame()
+        {
+            f.Step();
+            painted.Add(f.Host.ActiveScene.Name);
+        }
+
+        Frame();
+        f.Menu.Cargar_Escena();
+        for (var i = 0; f.Host.ActiveScene.Name != Featured; i++)
+        {
+            Assert.True(i < 600, "the ride never took over");
+            Frame();
+        }
+
+        Frame();
+        Assert.Equal(log.Drawn.Select(d => d.Scene), painted);
+        var first = log.Drawn.First(d => d.Scene == Featured);
+        Assert.False(first.Quit, "the ride's first picture already has the way back to the menu in place of Quit");
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("No Such Ride")]

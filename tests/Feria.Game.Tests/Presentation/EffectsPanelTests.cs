@@ -3,6 +3,7 @@ using Feria.Engine.Rendering;
 using Feria.Game.App;
 using Feria.Game.Panel;
 using Feria.Game.Presentation;
+using Feria.Game.Rides.Shared;
 using Feria.Game.Tests.Rides;
 
 namespace Feria.Game.Tests.Presentation;
@@ -20,6 +21,7 @@ public sealed class EffectsPanelTests
         try
         {
             var services = HostServices.Headless(desktopFolder: desktop);
+            services.Prefs.SetInt(Main_Menu_Configuration_Script.FirstTimeKey, 1);   // stored choices all off
             var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, services);
             harness.Step();
             var fx = harness.Scene.Find(Script_FX.ObjectName)!.GetComponent<Script_FX>()!;
@@ -74,11 +76,23 @@ public sealed class EffectsPanelTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
-    public void A_ride_entered_from_the_menu_for_the_first_time_switches_its_graphics_on_and_opens_its_panels(string ride)
+    public static TheoryData<string, bool> RidesAndWaysIn()
     {
-        Main_Menu_Script.Main_Menu_Active = true;
+        var cases = new TheoryData<string, bool>();
+        foreach (var ride in RideList.All)
+        {
+            cases.Add(ride.Title, true);
+            cases.Add(ride.Title, false);
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(RidesAndWaysIn))]
+    public void A_first_ride_switches_its_graphics_on_from_the_menu_or_on_its_own_and_only_the_menu_opens_its_panels(string ride, bool fromMenu)
+    {
+        Main_Menu_Script.Main_Menu_Active = fromMenu;
         Main_Menu_Script.Mutear_Main_Menu = false;
         try
         {
@@ -89,10 +103,11 @@ public sealed class EffectsPanelTests
             var configuration = harness.Scene.FindAll<Main_Menu_Configuration_Script>().Single();
 
             Assert.True(fx.Shadows_Var);
+            Assert.Equal(LightShadows.Soft, fx.Sol_Light!.Shadows);
             Assert.True(fx.Light_3D_Var);
             Assert.Equal([1, 1, 1], new[] { Script_FX.ShadowsKey, Script_FX.Light3DKey, "Graficos_Firsttime" }.Select(k => services.Prefs.GetInt(k)));
-            Assert.True(configuration.Salir_Main_Menu!.ActiveSelf);
-            Assert.All(configuration.Controles, panel => Assert.True(panel.Abrir_var));
+            Assert.Equal(fromMenu, configuration.Salir_Main_Menu!.ActiveSelf);
+            Assert.All(configuration.Controles, panel => Assert.Equal(fromMenu, panel.Abrir_var));
         }
         finally
         {

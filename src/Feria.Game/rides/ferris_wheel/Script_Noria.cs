@@ -9,8 +9,9 @@ namespace Feria.Game.Rides.FerrisWheel;
 
 /// <summary>
 /// The wheel's operator: feeds the drive the set speed and sense, damps the cabins' swing at
-/// standstill, opens only the cabin at the platform for loading or unloading, marks riders ridden
-/// above the set speed 3, and keeps the panel's interlocks.
+/// standstill, opens only the cabin at the platform for loading or unloading and keeps every other
+/// one shut, loads only a standing wheel, marks riders ridden above the set speed 3, and keeps the
+/// panel's interlocks.
 /// </summary>
 public sealed class Script_Noria : Behaviour
 {
@@ -57,6 +58,9 @@ public sealed class Script_Noria : Behaviour
     public Sound_Velocity? Vagon_Top;
 
     private float Velocidad_Actual => Eje?.Velocidad_Actual ?? 0f;
+
+    // No speed asked for and the wheel stopped: a speed just set counts as turning.
+    private bool Standstill => Velocidad == 0f && Velocidad_Actual == 0f;
 
     /// <summary>Panel control: the speed the wheel should turn at.</summary>
     public void Velocidad_Button_Fun(float x) => Velocidad = x;
@@ -176,13 +180,14 @@ public sealed class Script_Noria : Behaviour
                 g.Gondola_Levantar_Brazos = false;
             }
 
-            var doorOpen = false;
-            if (cabin.GetComponent<Script_Vagones_Noria>() is { Base: true })
-            {
-                g.Gondola_Subir = Carga;
-                g.Gondola_Bajar = Descarga;
-                doorOpen = Carga || Descarga;
-            }
+            // A cabin away from the platform is shut: a boarding flag left from its pass by the
+            // platform would seat visitors in it once it hangs in the air. Boarders walk to spots
+            // on the platform and are seated in their cabin on arrival, so it takes them only
+            // while the wheel stands; it cannot start while anyone walks in.
+            var atPlatform = cabin.GetComponent<Script_Vagones_Noria>() is { Base: true };
+            g.Gondola_Subir = atPlatform && Carga && Standstill;
+            g.Gondola_Bajar = atPlatform && Descarga;
+            var doorOpen = atPlatform && (Carga || Descarga);
 
             cabin.GetComponent<Animator>()?.SetBool("Abierto", doorOpen);
         }
@@ -193,7 +198,7 @@ public sealed class Script_Noria : Behaviour
         Boton_Engine?.SetUsable(!Gente_Andando && !Carga && !Descarga, "End loading or unloading and let everyone reach their place first");
         Boton_Arneses?.SetUsable(Velocidad_Actual == 0f, "Stop the wheel first");
         Boton_Salida?.SetUsable(!Gente_Andando && !Carga, "End loading and let everyone reach their cabin first");
-        Boton_Entrada?.SetUsable(!Gente_Andando_Salida && !Descarga, "End unloading and wait until the riders have walked out");
+        Boton_Entrada?.SetUsable(!Gente_Andando_Salida && !Descarga && Standstill, Standstill ? "End unloading and wait until the riders have walked out" : "Set the speed to 0 and wait until the wheel stands still");
     }
 
     /// <summary>The cabin's gondola record, or null for a cabin the scene left without one.</summary>

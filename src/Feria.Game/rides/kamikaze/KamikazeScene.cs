@@ -29,12 +29,17 @@ public static class KamikazeScene
     private const float Acceleration = 1.5f;     // speed step per 0.1 s
     private const float TopSpeed = 90f;          // degrees per second, the motor's loudest
     private const int SpawnInterval = 4;         // upper bound of seconds between visitors
+    private const float BarOpening = 70f;        // degrees the harness bar swings up to open
 
     /// <summary>The unit of the arm's speeds.</summary>
     public const string SpeedUnit = "°/s";
 
     /// <summary>The speeds of the motor menu, in degrees per second.</summary>
     public static readonly IReadOnlyList<float> Speeds = [0f, 20f, 40f, 60f, 90f];
+
+    // In the cabin's frame: the harness bar's hinge, and the closed bar in front of the riders' hands.
+    private static readonly Vector3 BarHinge = new(0, 1.05f, 0.45f);
+    private static readonly Vector3 BarGrip = new(0, 0.15f, -0.28f);
 
     private static readonly Color Red = new(0.9f, 0.15f, 0.15f);
     private static readonly Color Yellow = new(0.98f, 0.8f, 0.1f);
@@ -83,7 +88,7 @@ public static class KamikazeScene
             Gondola = gondolaObject,
             Entrada_Anim = Gate(scene, "Puerta Entrada", KamikazeLook.Layout.QueueHead + new Vector3(-0.8f, 0, -0.6f)),
             Salida_Anim = Gate(scene, "Puerta Salida", KamikazeLook.Layout.Exit + new Vector3(0, 0, 1.2f)),
-            Arnes_Anim = cabin.AddComponent(new Animator { Controller = AnimationRecipes.HarnessBar("Barra", Vector3.UnitX, -75f, parameter: "Abrir") }),
+            Arnes_Anim = cabin.AddComponent(new Animator { Controller = AnimationRecipes.HarnessBar("Barra", Vector3.UnitX, BarOpening, parameter: "Abrir") }),
         });
         yield return 0.7f;
 
@@ -171,10 +176,12 @@ public static class KamikazeScene
             record.Asientos.Add(seat.Transform);
         }
 
-        // The bar's closed pose is its rest pose; "Abrir" lifts it clear of the riders.
+        // The bar hangs from a hinge above and behind the riders' heads. Its closed pose, the rest
+        // pose, lies where a seated rider's hands grip, below the chin; "Abrir" swings it forward
+        // and up, its arc well clear of the heads, to just over the front of the roof.
         var bar = scene.CreateObject("Barra", cabin);
-        bar.Transform.LocalPosition = new Vector3(0, 0.6f, 0.3f);
-        Box(scene, bar, "Tubo", new Vector3(0, 0, -0.45f), new Vector3(2.6f, 0.1f, 0.1f), Paint("Barra", Steel));
+        bar.Transform.LocalPosition = BarHinge;
+        Box(scene, bar, "Tubo", BarGrip - BarHinge, new Vector3(2.6f, 0.1f, 0.1f), Paint("Barra", Steel));
         return (pivot, cabin, record);
     }
 }

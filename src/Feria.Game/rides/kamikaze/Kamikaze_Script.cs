@@ -9,12 +9,14 @@ namespace Feria.Game.Rides.Kamikaze;
 /// <summary>
 /// The Kamikaze's operator: the handlers only store what the player asked for; every frame the
 /// state goes out to the arm's drive, the gate and harness animations and the crowd, and the panel
-/// buttons are locked by the ride's interlocks.
+/// buttons are locked by the ride's interlocks; the entry and the harnesses wait for a stopped arm.
 /// </summary>
 public sealed class Kamikaze_Script : Behaviour
 {
     /// <summary>How close to its rest angle (degrees) the gondola must be for the harnesses to be worked.</summary>
     public const float RestTolerance = 1.3f;
+
+    private const string StopFirst = "Set the speed to 0 and wait until the arm stands still";
 
     public float Velocidad;
 
@@ -51,6 +53,12 @@ public sealed class Kamikaze_Script : Behaviour
 
     /// <summary>The gondola's local angle about its y axis, in [0, 360), read every frame.</summary>
     public float Grados_Gondola;
+
+    /// <summary>
+    /// No speed asked for and the drive stopped: a speed just set counts as moving before the drive
+    /// has picked it up, and a reversal passing through 0 is not a stop.
+    /// </summary>
+    public bool AtStandstill => Velocidad == 0f && (Rotacion?.Velocidad_Actual ?? 0f) == 0f;
 
     /// <summary>Panel control: a new set speed.</summary>
     public void Velocidad_Fun(float x) => Velocidad = x;
@@ -102,9 +110,10 @@ public sealed class Kamikaze_Script : Behaviour
     {
         var walking = g?.Gondola_Andando ?? false;
         var walkingOut = g?.Gondola_Andando_Salida ?? false;
+        var standstill = AtStandstill;
 
         Salida_Button?.SetUsable(!Entrada && !walkingOut, Entrada ? "Close the entry gate first" : "Wait until the riders have walked out");
-        Entrada_Button?.SetUsable(!Salida, "Close the exit gate first");
+        Entrada_Button?.SetUsable(!Salida && standstill, Salida ? "Close the exit gate first" : StopFirst);
         Motor_Button?.SetUsable(!Entrada && !Salida && !Arneses, "Close the gates and lock the harnesses first");
         Arneses_Button?.SetUsable(!walking, "Wait until the visitors have sat down");
 
@@ -113,6 +122,8 @@ public sealed class Kamikaze_Script : Behaviour
             Grados_Gondola = Gondola.Transform.LocalEulerAngles.Y;
         }
 
-        Arneses_Panel_Button?.SetUsable(Grados_Gondola > 360f - RestTolerance || Grados_Gondola < RestTolerance, "Stop the arm and wait until the gondola is back at the platform");
+        // The gondola sweeps through the rest window on every turn; only a stopped arm may open it.
+        var atRest = Grados_Gondola > 360f - RestTolerance || Grados_Gondola < RestTolerance;
+        Arneses_Panel_Button?.SetUsable(atRest && standstill, standstill ? "Wait until the gondola is back at the platform" : StopFirst);
     }
 }

@@ -29,6 +29,112 @@ public sealed class FerrisWheelCycleTests
             var control = (Button)button(Noria)!;
             Assert.True(OperatorPanel.Reach(control) && control.Click(), "the button is usable");
         }
+
+        /// <summary>Works a panel button as a player would: opens its way to it and taps it.</summary>
+        public static bool Tap(PanelButton button) => OperatorPanel.Reach(button) && button.Button.Click();
+
+        public void SetSpeed(float speed)
+        {
+            Assert.True(OperatorPanel.Reach(Noria.Boton_Engine!) && Noria.Boton_Engine!.Interactable, "the speed control is usable");
+            ((Slider)Noria.Boton_Engine.Control).Value = speed;
+        }
+
+        /// <summary>Loads the platform cabin with <paramref name="riders"/> visitors and ends loading, the wheel at rest.</summary>
+        public List<Script_Person> Board(int riders)
+        {
+            Harness.StepUntil(() => Queued >= riders, 240);
+            Assert.True(Tap(Noria.Boton_Entrada!));
+            var cabin = People.Gondolas[0];
+            Harness.StepUntil(() => cabin.Personas_en_Gondola.Count >= riders && !cabin.Gondola_Andando, 120);
+            Assert.True(Tap(Noria.Boton_Entrada!));
+            Harness.Step();
+            return [.. cabin.Personas_en_Gondola];
+        }
+    }
+
+    [Fact]
+    public void Unloading_pressed_while_the_wheel_turns_fast_lets_the_riders_walk_out_and_frees_the_controls()
+    {
+        var ride = Ride.Start(7);
+        var (harness, noria, people, cabins) = ride;
+        var riders = ride.Board(3);
+        ride.SetSpeed(4f);    // above 3, so every cabin is marked ridden every frame
+        harness.StepUntil(() => !cabins[0].Base, 30);
+        Assert.All(riders, r => Assert.True(r.Montado_Paseado));
+
+        Assert.True(Ride.Tap(noria.Boton_Salida!), "unloading may be asked for while the wheel turns");
+        harness.StepUntil(() => riders.All(r => r.Andando_Salida), 60);
+        var setDown = riders.Select(r => r.Transform.Position).ToList();
+        harness.StepSeconds(1);
+        Assert.All(riders.Zip(setDown), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) > 0.3f, "a leaving rider walks away from where it was set down"));
+
+        harness.StepUntil(() => riders.All(r => r.Andando_Casa), 60);
+        Assert.Empty(people.Gondolas[0].Personas_en_Gondola);
+        harness.Step();
+        Assert.False(noria.Gente_Andando);
+        Assert.True(Ride.Tap(noria.Boton_Salida!), "unloading can be ended");
+        harness.Step();
+        ride.SetSpeed(0f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 0f, 10);
+        harness.Step();
+        Assert.True(noria.Boton_Engine!.Interactable && noria.Boton_Entrada!.Interactable);
+    }
+
+    [Fact]
+    public void Visitors_are_seated_only_in_the_cabin_at_the_platform_of_a_standing_wheel_and_none_once_loading_is_off()
+    {
+        var ride = Ride.Start(11);
+        var (harness, noria, people, cabins) = ride;
+        harness.StepUntil(() => ride.Queued >= 8, 300);
+        ride.SetSpeed(3f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 3f, 10);
+        Assert.False(Ride.Tap(noria.Boton_Entrada!), "no loading while the wheel turns");
+        Assert.Equal("Set the speed to 0 and wait until the wheel stands still", noria.Boton_Entrada!.Tooltip);
+
+        // Loading forced on while the wheel turns: cabins pass the platform, and none takes anyone.
+        noria.Entrada_Button_Fun();
+        var seatedAway = new List<string>();
+        void Watch(double seconds)
+        {
+            var seated = people.Gondolas.SelectMany(g => g.Personas_en_Gondola).Where(p => p.Montado_Atraccion).ToHashSet();
+            for (var t = 0.0; t < seconds; t += harness.FrameTime)
+            {
+                harness.Step();
+                for (var i = 0; i < cabins.Length; i++)
+                {
+                    Assert.False(people.Gondolas[i].Gondola_Subir && !cabins[i].Base, $"cabin {i} away from the platform is open to boarding");
+                    foreach (var rider in people.Gondolas[i].Personas_en_Gondola.Where(p => p.Montado_Atraccion && seated.Add(p)))
+                    {
+                        if (!cabins[i].Base)
+                        {
+                            seatedAway.Add($"cabin {i} at {rider.Transform.Position.Y:0.0} m");
+                        }
+                    }
+                }
+            }
+        }
+
+        Watch(25);
+        Assert.All(people.Gondolas, g => Assert.Empty(g.Personas_en_Gondola));
+
+        noria.Entrada_Button_Fun();
+        harness.Step();
+        ride.SetSpeed(0f);
+        harness.StepUntil(() => noria.Eje!.Velocidad_Actual == 0f, 20);
+        harness.Step();
+        Assert.True(Ride.Tap(noria.Boton_Entrada!));
+        Watch(20);
+        Assert.Empty(seatedAway);
+        Assert.Contains(people.Gondolas, g => g.Personas_en_Gondola.Count == FerrisWheelScene.SeatsPerCabin);
+        Assert.All(Enumerable.Range(0, cabins.Length).Where(i => !cabins[i].Base), i => Assert.Empty(people.Gondolas[i].Personas_en_Gondola));
+
+        Assert.True(Ride.Tap(noria.Boton_Entrada!), "loading can be ended");
+        harness.Step();
+        var afterLoading = people.Gondolas.Select(g => g.Personas_en_Gondola.Count).ToArray();
+        Watch(30);
+        Assert.True(ride.Queued > 0, "visitors still wait");
+        Assert.All(people.Gondolas, g => Assert.False(g.Gondola_Subir));
+        Assert.Equal(afterLoading, people.Gondolas.Select(g => g.Personas_en_Gondola.Count));
     }
 
     [Fact]

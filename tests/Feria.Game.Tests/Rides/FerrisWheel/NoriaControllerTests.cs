@@ -36,8 +36,8 @@ public sealed class NoriaControllerTests
     [InlineData(true, true, false, false, 0f, true, false, true, false, true)]     // loading wins
     [InlineData(false, false, true, false, 0f, false, false, true, false, true)]
     [InlineData(true, false, false, true, 0f, false, false, true, false, false)]   // walking out cancels loading
-    [InlineData(false, false, false, false, 2f, false, true, false, true, true)]
-    [InlineData(false, false, false, false, 0.25f, false, true, false, true, true)]
+    [InlineData(false, false, false, false, 2f, false, true, false, true, false)]       // no loading while the wheel turns
+    [InlineData(false, false, false, false, 0.25f, false, true, false, true, false)]
     public void Interlocks(bool carga, bool descarga, bool walkingIn, bool walkingOut, float actualSpeed, bool cargaAfter, bool engine, bool bars, bool exit, bool entry)
     {
         var fixture = new NoriaFixture(Side, Top);
@@ -70,7 +70,7 @@ public sealed class NoriaControllerTests
     }
 
     [Fact]
-    public void Only_the_platform_cabin_opens_and_takes_the_mode_and_one_leaving_it_keeps_its_last_boarding_flag()
+    public void Only_the_platform_cabin_opens_and_takes_the_mode_and_one_leaving_it_is_shut()
     {
         var fixture = new NoriaFixture(Bottom, Side, Top, new Vector3(-5, -5, 0));
         var gondolas = fixture.People.Gondolas;
@@ -83,7 +83,8 @@ public sealed class NoriaControllerTests
         fixture.Noria.Vagones_Obj[0].Transform.Position = Side;
         fixture.Harness.Step(2);
         Assert.False(fixture.Door(0));
-        Assert.True(gondolas[0].Gondola_Subir, "left as it was at the platform");
+        Assert.False(gondolas[0].Gondola_Subir, "a cabin away from the platform takes nobody, though loading is still on");
+        Assert.True(fixture.Noria.Carga);
 
         fixture.Noria.Vagones_Obj[1].Transform.Position = Bottom;
         fixture.Noria.Salida_Button_Fun();

@@ -3,6 +3,7 @@ using Feria.Engine.Hosting;
 using Feria.Game.App;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
+using Feria.Game.Panel;
 using Feria.Game.Rides.Kamikaze;
 
 namespace Feria.Game.Tests.Rides.Kamikaze;
@@ -134,6 +135,50 @@ public sealed class KamikazeTests
         ride.Harness.Step();
         Assert.Equal(degrees, ride.Op.Grados_Gondola, 3);
         Assert.Equal(usable, ride.Op.Arneses_Panel_Button!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(90f)]
+    public void The_entry_and_the_harnesses_stay_locked_while_the_arm_turns_even_as_the_gondola_sweeps_past_the_platform(float speed)
+    {
+        var ride = Start();
+        var (harness, _, op, drive) = ride;
+        const string StopFirst = "Set the speed to 0 and wait until the arm stands still";
+        op.Arnes_Fun();
+        harness.Step();
+        Assert.True(op.Entrada_Button!.Interactable && op.Arneses_Panel_Button!.Interactable, "usable at rest");
+
+        op.Velocidad_Fun(speed);
+        harness.Step();
+        Assert.False(op.Entrada_Button.Interactable || op.Arneses_Panel_Button.Interactable, "a speed just set counts as moving");
+
+        // Over a little more than two turns the gondola passes its rest window at least twice.
+        var passes = 0;
+        var wasInWindow = true;
+        for (var t = 0f; t < (2.2f * 360f / speed) + 5f; t += 1f / 60f)
+        {
+            harness.Step();
+            var inWindow = op.Grados_Gondola is > 360f - Kamikaze_Script.RestTolerance or < Kamikaze_Script.RestTolerance;
+            passes += inWindow && !wasInWindow ? 1 : 0;
+            wasInWindow = inWindow;
+            Assert.False(op.Entrada_Button.Interactable, $"entry usable at {op.Grados_Gondola}°");
+            Assert.False(op.Arneses_Panel_Button.Interactable, $"harness panel usable at {op.Grados_Gondola}°");
+            Assert.False(OperatorPanel.Reach(op.Arneses_Button!) && op.Arneses_Button!.Button.Click(), "the harnesses cannot be opened");
+            Assert.False(OperatorPanel.Reach(op.Entrada_Button) && op.Entrada_Button.Button.Click(), "the entry cannot be opened");
+        }
+
+        Assert.True(passes >= 2, $"the gondola passed its rest window {passes} times");
+        Assert.Equal((StopFirst, StopFirst), (op.Entrada_Button.Tooltip, op.Arneses_Panel_Button.Tooltip));
+        Assert.False(op.Entrada || op.Arneses);
+
+        op.Velocidad_Fun(0f);
+        harness.StepUntil(() => drive.Velocidad_Actual == 0f, 20);
+        harness.StepUntil(() => op.Arneses_Panel_Button.Interactable, 20);
+        Assert.True(op.Entrada_Button.Interactable);
+        Assert.True(OperatorPanel.Reach(op.Arneses_Button!) && op.Arneses_Button!.Button.Click());
+        Assert.True(OperatorPanel.Reach(op.Entrada_Button) && op.Entrada_Button.Button.Click());
+        Assert.True(op.Arneses && op.Entrada);
     }
 
     [Fact]
