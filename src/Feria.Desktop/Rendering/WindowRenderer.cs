@@ -13,6 +13,7 @@ internal sealed class WindowRenderer : IRenderer, IDisposable
 {
     private readonly BackdropRenderer _backdrop = new();
     private readonly GameOptions _options;
+    private Scene? _drawn;
 
     public WindowRenderer(GameOptions options)
     {
@@ -25,8 +26,17 @@ internal sealed class WindowRenderer : IRenderer, IDisposable
     /// <summary>The 3D renderer, also the host's off-screen renderer.</summary>
     public SceneRenderer Scene { get; }
 
+    /// <summary>The scene the frame drew, forgotten at once so no scene outlives its frame here.</summary>
+    public Scene? TakeDrawn()
+    {
+        var drawn = _drawn;
+        _drawn = null;
+        return drawn;
+    }
+
     public void Render(Scene scene)
     {
+        _drawn = scene;
         if (RenderWorld.Of(scene).MainCamera is null)
         {
             _backdrop.Render(scene);

@@ -98,7 +98,9 @@ internal sealed class DesktopSession : IDisposable
             _audio.Pump(HeardClips(), _host.Time.DeltaTime);
         }
 
-        if (_host.Scenes.Active is { } scene)
+        // The interface painted is the drawn scene's: a scene that took over at the frame's end is
+        // painted from its own first frame on, never over the picture of the one it replaced.
+        if (_renderer.TakeDrawn() is { IsUnloaded: false } scene && scene == _host.Scenes.Active)
         {
             _painter.Paint(scene, _host.Ui, GameWindow.Width, GameWindow.Height);
         }
