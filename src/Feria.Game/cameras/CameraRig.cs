@@ -2,6 +2,7 @@ using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
+using Feria.Game.Drives;
 
 namespace Feria.Game.Cameras;
 
@@ -56,6 +57,7 @@ public static class CameraRig
     /// <summary>The touch area's name under <see cref="FreeControlsName"/>.</summary>
     public const string TouchAreaName = "Touch_Camera";
 
+    private const float RiderFieldOfView = 80f;   // degrees: a rider sees wide
     private const float Margin = 40f; // canvas units from the screen's edges
     private const float JoystickSize = 220f;
     private const float KnobSize = 90f;
@@ -67,13 +69,33 @@ public static class CameraRig
     private static readonly Color ButtonColour = new(0.95f, 0.75f, 0.2f, 0.85f);
     private static readonly Color Invisible = new(0f, 0f, 0f, 0f);
 
-    /// <summary>A camera mount: an empty object placed at a local position and Euler angles under <paramref name="parent"/> (the root when null).</summary>
-    public static SceneObject Mount(Scene scene, string name, Vector3 localPosition, Vector3 localEulerAngles, SceneObject? parent = null)
+    /// <summary>
+    /// A camera mount: an empty object placed at a local position and Euler angles under
+    /// <paramref name="parent"/> (the root when null), seen through <paramref name="fieldOfView"/>
+    /// degrees when given.
+    /// </summary>
+    public static SceneObject Mount(Scene scene, string name, Vector3 localPosition, Vector3 localEulerAngles, SceneObject? parent = null, float? fieldOfView = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var mount = scene.CreateObject(name, parent);
         mount.Transform.LocalPosition = localPosition;
         mount.Transform.LocalEulerAngles = localEulerAngles;
+        if (fieldOfView is { } degrees)
+        {
+            mount.AddComponent(new MountLens { FieldOfView = degrees });
+        }
+
+        return mount;
+    }
+
+    /// <summary>
+    /// The on-ride mount under <paramref name="seat"/>: a rider's eyes, a wide lens, and a shake
+    /// that grows with <paramref name="drive"/>'s speed up to <paramref name="topSpeed"/>.
+    /// </summary>
+    public static SceneObject RiderMount(Scene scene, Vector3 localPosition, Vector3 localEulerAngles, SceneObject seat, Script_Rotacion drive, float topSpeed)
+    {
+        var mount = Mount(scene, "Camara_Onride", localPosition, localEulerAngles, seat, RiderFieldOfView);
+        mount.AddComponent(new RideShake { Drive = drive, TopSpeed = topSpeed });
         return mount;
     }
 
@@ -107,6 +129,7 @@ public static class CameraRig
         // Hung on its first mount at once, so even a picture taken before the first frame is right.
         var cameraObject = scene.CreateObject(CameraName, mounts[startMount]);
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent(new LensFollower { Camera = camera });
         var selector = cameraObject.AddComponent(new Script_Camera
         {
             Camaras = [.. mounts],

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Game.Cameras;
+using Feria.Game.Drives;
 using Feria.Game.Plaza;
 using Feria.Game.Presentation;
 using Feria.Game.Rides.Shared;
@@ -52,13 +53,13 @@ public static class FerrisWheelLook
         return BulbRows.Lay(scene, BulbColours, [.. rows]);
     }
 
-    /// <summary>The views: in cabin 0, in front of the wheel, at the platform, along the queue, from high over the plaza.</summary>
-    public static SceneObject[] Mounts(Scene scene, SceneObject cabin)
+    /// <summary>The views: a rider's in cabin 0, in front of the wheel, at the platform, along the queue, from high over the plaza.</summary>
+    public static SceneObject[] Mounts(Scene scene, SceneObject cabin, Script_Rotacion drive)
     {
         var axle = new Vector3(0, FerrisWheelScene.AxleHeight, 0);
         return
         [
-            CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, -0.95f, 0.1f), new Vector3(15, 180, 0), cabin),
+            CameraRig.RiderMount(scene, new Vector3(0, -0.85f, 0.15f), new Vector3(4, 180, 0), cabin, drive, FerrisWheelScene.TopSpeed),
             CameraRig.View(scene, "Camara_Frente", new Vector3(3, 7.5f, -27), axle + new Vector3(0, -1.5f, 0)),
             CameraRig.View(scene, "Camara_Plataforma", new Vector3(-3.5f, 2.4f, -7.5f), new Vector3(0, 1.2f, 0)),
             CameraRig.View(scene, "Camara_Cola", new Vector3(18, 6, -14), new Vector3(4, 2, -3)),

@@ -36,7 +36,7 @@ public static class FerrisWheelScene
     private const float FrameOffset = 2.1f;      // A-frame legs either side of the wheel, along the axle
     internal const float SpeedFactor = 3f;       // degrees per second per unit of set speed
     private const float Acceleration = 0.25f;    // set-speed units per 0.1 s
-    private const float TopSpeed = 5f;
+    internal const float TopSpeed = 5f;
     private const int SpawnInterval = 4;
 
     private static readonly Color[] CabinColours =
@@ -102,7 +102,7 @@ public static class FerrisWheelScene
 
         stage.Bulbs(FerrisWheelLook.Bulbs(scene, wheel));
         stage.Skins(FerrisWheelSkins.All);
-        stage.Cameras(FerrisWheelLook.CameraPivot, FerrisWheelLook.Mounts(scene, cabins[0]));
+        stage.Cameras(FerrisWheelLook.CameraPivot, FerrisWheelLook.Mounts(scene, cabins[0], drive));
         yield return 0.9f;
 
         FerrisWheelPanel.Build(stage, controller, people, TopSpeed);

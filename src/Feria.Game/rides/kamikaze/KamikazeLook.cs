@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Game.Cameras;
+using Feria.Game.Drives;
 using Feria.Game.Plaza;
 using Feria.Game.Presentation;
 using Feria.Game.Rides.Shared;
@@ -49,10 +50,10 @@ public static class KamikazeLook
             (tower, BulbRows.Line(new Vector3(4.2f, 0.3f, front), new Vector3(0.3f, top, front), 40)));
     }
 
-    /// <summary>The views: in the gondola, over the plaza, at the platform, from the queue.</summary>
-    public static SceneObject[] Mounts(Scene scene, SceneObject cabin) =>
+    /// <summary>The views: a rider's in the gondola, over the plaza, at the platform, from the queue.</summary>
+    public static SceneObject[] Mounts(Scene scene, SceneObject cabin, Script_Rotacion drive) =>
     [
-        CameraRig.Mount(scene, "Camara_Onride", new Vector3(0, 0.95f, 0.6f), new Vector3(12, 180, 0), cabin),
+        CameraRig.RiderMount(scene, new Vector3(0, 0.55f, 0.25f), new Vector3(6, 180, 0), cabin, drive, KamikazeScene.TopSpeed),
         CameraRig.View(scene, "Camara_Plaza", new Vector3(4, 9, -28), new Vector3(0, 6, 0)),
         CameraRig.View(scene, "Camara_Plataforma", new Vector3(-3, 3, -11), new Vector3(0, 1.5f, -1)),
         CameraRig.View(scene, "Camara_Cola", new Vector3(16, 5, -18), new Vector3(4, 3, -4)),

@@ -27,7 +27,7 @@ public static class KamikazeScene
     private const float SeatSpacing = 0.62f;
     private const float PlatformHeight = 0.8f;
     private const float Acceleration = 1.5f;     // speed step per 0.1 s
-    private const float TopSpeed = 90f;          // degrees per second, the motor's loudest
+    internal const float TopSpeed = 90f;         // degrees per second, the motor's loudest
     private const int SpawnInterval = 4;         // upper bound of seconds between visitors
     private const float BarOpening = 70f;        // degrees the harness bar swings up to open
 
@@ -94,7 +94,7 @@ public static class KamikazeScene
 
         stage.Bulbs(KamikazeLook.Bulbs(scene, arm));
         stage.Skins(KamikazeSkins.All);
-        stage.Cameras(KamikazeLook.CameraPivot, KamikazeLook.Mounts(scene, cabin));
+        stage.Cameras(KamikazeLook.CameraPivot, KamikazeLook.Mounts(scene, cabin, drive));
         yield return 0.9f;
 
         KamikazePanel.Build(stage, controller);
