@@ -39,16 +39,6 @@ public static class SkinPanel
         return buttons;
     }
 
-    /// <summary>Adds the skins menu for the scene's <see cref="Skins_Script"/>, if it has one.</summary>
-    public static void AddFor(PanelSection section, Scene scene, int count)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        if (scene.FindFirst<Skins_Script>(includeInactive: true) is { } skins)
-        {
-            Add(section, skins, count);
-        }
-    }
-
     /// <summary>How many skins the scene's skin buttons offer.</summary>
     public static int Offered(Scene scene)
     {
