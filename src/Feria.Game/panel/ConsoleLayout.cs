@@ -22,11 +22,13 @@ public sealed class ConsoleLayout : Behaviour
     public const string ShowCaption = "Show [" + PanelKeys.Interface + "]";
 
     private const float StatusClearance = 2f;   // the status line keeps the width of two configuration corners free
+    private const double StatusPeriod = 0.1;    // seconds between two readings of the status: a sentence needs no more
 
     private readonly List<UiRect> _keptClear = [];
     private (int Width, int Height, float UiScale) _laidOutFor = (-1, -1, 0f);
     private bool _dirty = true;
     private bool _hidden;
+    private double _statusDue;
 
     public OperatorPanel? Panel;
 
@@ -71,8 +73,9 @@ public sealed class ConsoleLayout : Behaviour
         }
 
         ShowPopUps();
-        if (StatusText is not null && Panel.Status is { } status)
+        if (StatusText is not null && Panel.Status is { } status && Time.Time >= _statusDue)
         {
+            _statusDue = Time.Time + StatusPeriod;
             var text = StatusText();
             if (status.Text != text)
             {

@@ -49,7 +49,7 @@ public static class KamikazePanel
         if (ride.Rotacion is { Velocidad_Actual: not 0f })
         {
             return ride.Velocidad != 0f
-                ? $"Riding at {ride.Velocidad:0} {KamikazeScene.SpeedUnit}: set the speed to 0 to bring the riders back"
+                ? $"Riding at {ride.Velocidad:0}{KamikazeScene.SpeedUnit}: set the speed to 0 to bring the riders back"
                 : "Stopping: the arm swings back to the platform";
         }
 
