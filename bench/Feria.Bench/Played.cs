@@ -20,11 +20,13 @@ internal sealed class Played : IDisposable
     private readonly ExtraVisitors? _visitors;
     private readonly FontCache _fonts;
     private readonly UiPainter _painter;
+    private readonly TimedRenderer _renderer;
     private readonly int _width;
     private readonly int _height;
 
-    private Played(SceneHarness harness, RideShow? show, ExtraVisitors? visitors, int width, int height)
+    private Played(SceneHarness harness, RideShow? show, ExtraVisitors? visitors, TimedRenderer renderer, int width, int height)
     {
+        _renderer = renderer;
         _harness = harness;
         _show = show;
         _visitors = visitors;
@@ -58,43 +60,47 @@ internal sealed class Played : IDisposable
         var extra = visitors > 0 ? new ExtraVisitors(harness.Scene, visitors) : null;
         harness.Host.Screen.Width = width;
         harness.Host.Screen.Height = height;
-        var played = new Played(harness, show, extra, width, height);
+        var played = new Played(harness, show, extra, new TimedRenderer(renderer), width, height);
         for (var t = 0.0; t < warmUpSeconds; t += harness.FrameTime)
         {
             harness.Step();
             played.BetweenFrames();
         }
 
-        harness.Host.Renderer = renderer;
+        harness.Host.Renderer = played._renderer;
         harness.Host.OffscreenRenderer = renderer;
         return played;
     }
 
     /// <summary>
     /// Draws <paramref name="warmUpFrames"/> frames, then times <paramref name="frames"/> more:
-    /// the median and 95th percentile of the whole frame, and the medians of the interface's
-    /// painting and of the frame's work up to presenting.
+    /// the median and 95th percentile of the whole frame, and the medians of its parts.
     /// </summary>
-    public (double Median, double P95, double Ui, double Submit) Measure(int frames, int warmUpFrames)
+    public FrameCost Measure(int frames, int warmUpFrames)
     {
         for (var i = 0; i < warmUpFrames; i++)
         {
-            Frame(out _, out _, out _);
+            Frame();
         }
 
-        var times = new double[frames];
-        var ui = new double[frames];
-        var submits = new double[frames];
+        var times = new (double Total, double Simulation, double Render, double Ui)[frames];
         for (var i = 0; i < frames; i++)
         {
-            Frame(out times[i], out ui[i], out submits[i]);
+            times[i] = Frame();
         }
 
-        Array.Sort(times);
-        Array.Sort(ui);
-        Array.Sort(submits);
-        return (times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], ui[frames / 2], submits[frames / 2]);
+        static double Median(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
+        var totals = times.Select(t => t.Total).Order().ToArray();
+        return new FrameCost(
+            totals[frames / 2],
+            totals[Math.Min(frames - 1, (int)(frames * 0.95))],
+            Median(times.Select(t => t.Simulation)),
+            Median(times.Select(t => t.Render)),
+            Median(times.Select(t => t.Ui)));
     }
+
+    /// <summary>A frame's cost in milliseconds: the whole frame's median and 95th percentile, and the medians of its parts.</summary>
+    public readonly record struct FrameCost(double Median, double P95, double Simulation, double Render, double Ui);
 
     public void Dispose()
     {
@@ -102,20 +108,34 @@ internal sealed class Played : IDisposable
         _fonts.Dispose();
     }
 
-    // The submit time is the frame's own work up to presenting: the engine's frame, the
-    // renderer's CPU side and the interface. The rest is the software rasteriser finishing and the swap.
-    private void Frame(out double total, out double ui, out double submit)
+    /// <summary>The scene renderer, timed: how long its drawing took this frame.</summary>
+    private sealed class TimedRenderer(IRenderer inner) : IRenderer
+    {
+        public double Elapsed { get; set; }
+
+        public void Render(Scene scene)
+        {
+            var started = Stopwatch.GetTimestamp();
+            inner.Render(scene);
+            Elapsed += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+    }
+
+    // The parts before presenting: the engine's frame without its drawing, the renderer's CPU
+    // side, the interface. The rest of the total is the software rasteriser finishing and the swap.
+    private (double Total, double Simulation, double Render, double Ui) Frame()
     {
         var stopwatch = Stopwatch.StartNew();
+        _renderer.Elapsed = 0;
         Raylib.BeginDrawing();
         _harness.Host.Frame(_harness.FrameTime);
         var drawn = stopwatch.Elapsed.TotalMilliseconds;
         _painter.Paint(_harness.Scene, _harness.Host.Ui, _width, _height);
-        submit = stopwatch.Elapsed.TotalMilliseconds;
-        ui = submit - drawn;
+        var painted = stopwatch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
-        total = stopwatch.Elapsed.TotalMilliseconds;
+        var total = stopwatch.Elapsed.TotalMilliseconds;
         BetweenFrames();
+        return (total, drawn - _renderer.Elapsed, _renderer.Elapsed, painted - drawn);
     }
 
     private void BetweenFrames()
