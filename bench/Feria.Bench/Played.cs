@@ -40,6 +40,9 @@ internal sealed class Played : IDisposable
 
     public string Description => _show?.Description ?? "no ride lighting";
 
+    /// <summary>The median frame of the warm-up's second half, simulated without drawing, in milliseconds.</summary>
+    public double HeadlessMedian { get; private set; }
+
     /// <summary>
     /// The scene started with <paramref name="visitors"/> extra visitors, its show on, simulated for
     /// <paramref name="warmUpSeconds"/> without drawing and then handed to <paramref name="renderer"/>;
@@ -61,11 +64,23 @@ internal sealed class Played : IDisposable
         harness.Host.Screen.Width = width;
         harness.Host.Screen.Height = height;
         var played = new Played(harness, show, extra, new TimedRenderer(renderer), width, height);
-        for (var t = 0.0; t < warmUpSeconds; t += harness.FrameTime)
+        // The second half of the warm-up is timed: the same frames headless, to set against the drawn ones' simulation.
+        var steps = (int)Math.Ceiling(warmUpSeconds / harness.FrameTime);
+        var headless = new List<double>();
+        for (var i = 0; i < steps; i++)
         {
+            var started = Stopwatch.GetTimestamp();
             harness.Step();
+            if (i >= steps / 2)
+            {
+                headless.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            }
+
             played.BetweenFrames();
         }
+
+        headless.Sort();
+        played.HeadlessMedian = headless.Count > 0 ? headless[headless.Count / 2] : double.NaN;
 
         harness.Host.Renderer = played._renderer;
         harness.Host.OffscreenRenderer = renderer;

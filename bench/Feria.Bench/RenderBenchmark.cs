@@ -13,7 +13,8 @@ namespace Feria.Bench;
 /// interface painted over it. A ride has its sun shadows and lit bulbs on, as one entered from the
 /// menu; <c>--night</c> puts it into its night show (spotlights, strobe, smoke, bulb show) and
 /// <c>--visitors 0,300,1000</c> measures it with that many visitors more on the plaza, each one
-/// gone home replaced. <c>--warmup S</c> simulates S seconds first, so the crowd can spread.
+/// gone home replaced. <c>--warmup S</c> simulates S seconds first, so the crowd can spread; its
+/// second half is timed too, the same scene headless.
 /// Reports per crowd size, with the renderer's shadows on and off, the median and 95th-percentile
 /// frame time, the medians of its parts (the simulation, the renderer's CPU side, the interface), the draw calls and triangles of the main and shadow passes
 /// together and apart, and the peak resident memory.
@@ -128,7 +129,7 @@ public static class RenderBenchmark
                         output.WriteLine($"captured {path}");
                     }
 
-                    output.WriteLine($"{crowd,8} {played.Description}");
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{crowd,8} {played.Description}; the same frames headless: median {played.HeadlessMedian:F2} ms"));
                 }
             }
 
