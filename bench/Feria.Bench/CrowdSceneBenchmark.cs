@@ -7,7 +7,6 @@ using Feria.Game;
 using Feria.Game.Crowd;
 using Feria.Game.Drives;
 using Feria.Game.Panel;
-using Feria.Game.Plaza;
 using Feria.Game.Rides.CarouselTest;
 
 namespace Feria.Bench;
@@ -65,15 +64,7 @@ public static class CrowdSceneBenchmark
         var drive = scene.Find("Motor")!.GetComponent<Script_Rotacion>()!;
         var ride = scene.CreateObject("Bench Operator").AddComponent(new RideOperator(people, controller, drive));
 
-        var template = VisitorTemplate.Create(scene);
-        var spawns = people.Target_Spawn;
-        var visitors = new SceneObject[extra];
-        for (var i = 0; i < extra; i++)
-        {
-            visitors[i] = scene.Instantiate(template, spawns[i % spawns.Length].SceneObject);
-        }
-
-        var replaced = 0;
+        var visitors = new ExtraVisitors(scene, extra);
         var frames = seconds * FramesPerSecond;
         var times = new double[frames];
         var live = new List<int>();
@@ -97,13 +88,7 @@ public static class CrowdSceneBenchmark
             if (topUp)
             {
                 // Outside the timed and counted frame; the newcomers' starts run inside the next one.
-                for (var v = 0; v < extra; v++)
-                {
-                    if (visitors[v].IsDestroyed)
-                    {
-                        visitors[v] = scene.Instantiate(template, spawns[replaced++ % spawns.Length].SceneObject);
-                    }
-                }
+                visitors.TopUp();
             }
 
             if (i % SampleEvery == 0)

@@ -109,12 +109,7 @@ public static class LightingBenchmark
         harness.Step();
         var fx = harness.Scene.Find(Script_FX.ObjectName)!.GetComponent<Script_FX>()!;
         var show = harness.Scene.FindAll<Script_Bombillas>().Single();
-        fx.Dia_Noche = false;
-        fx.Dia = false;
-        fx.Focos = true;
-        fx.Flash = true;
-        fx.Focos_Colores_Auto = true;
-        fx.Focos_Blanco = false;
+        RideShow.Night(fx);
         fx.Enabled = on;
         show.Enabled = on;
         return harness;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Feria.Desktop.Rendering;
-using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game;
 using Raylib_cs;
@@ -9,12 +8,16 @@ using Raylib_cs;
 namespace Feria.Bench;
 
 /// <summary>
-/// The renderer under load in a real window (run it under Xvfb where there is no display): a
-/// registered bench scene or a scene of the game stepped and drawn frame by frame, with the sun's
-/// shadows and without; <c>--night</c> puts a ride into its night show first and <c>--warmup S</c>
-/// simulates S seconds before the timing.
-/// Reports the median and 95th-percentile frame time, the draw calls and triangles of a frame and
-/// the peak resident memory.
+/// The game as played, drawn in a real window (run it under Xvfb where there is no display): a
+/// registered bench scene or a scene of the game stepped and drawn frame by frame with its
+/// interface painted over it. A ride has its sun shadows and lit bulbs on, as one entered from the
+/// menu; <c>--night</c> puts it into its night show (spotlights, strobe, smoke, bulb show) and
+/// <c>--visitors 0,300,1000</c> measures it with that many visitors more on the plaza, each one
+/// gone home replaced. <c>--warmup S</c> simulates S seconds first, so the crowd can spread; its
+/// second half is timed too, the same scene headless.
+/// Reports per crowd size, with the renderer's shadows on and off, the median and 95th-percentile
+/// frame time, the medians of its parts (the simulation, the renderer's CPU side, the interface), the draw calls and triangles of the main and shadow passes
+/// together and apart, and the peak resident memory.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -31,7 +34,8 @@ public static class RenderBenchmark
         var shadowMapSize = 2048;
         var modes = new[] { true, false };
         var night = false;
-        var warmUpSeconds = 0.0;
+        var warmUpSeconds = 20.0;
+        int[] crowds = [0];
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : string.Empty;
@@ -65,6 +69,10 @@ public static class RenderBenchmark
                     warmUpSeconds = double.Parse(value, CultureInfo.InvariantCulture);
                     i++;
                     break;
+                case "--visitors":
+                    crowds = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                    i++;
+                    break;
                 case "--shadows-only":
                     modes = [true];
                     break;
@@ -88,39 +96,41 @@ public static class RenderBenchmark
         try
         {
             using var renderer = new SceneRenderer(shadowMapSize);
-            var harness = new SceneHarness(registry, sceneName, HostServices.Headless());
-            if (night)
+            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, shadow map {shadowMapSize}, interface painted, {warmUpSeconds} s simulated first, GL {Rlgl.GetVersion()}");
+            output.WriteLine($"{"visitors",8} {"shadows",8} {"median ms",10} {"p95 ms",8} {"sim ms",7} {"draw ms",8} {"ui ms",6} {"draws",6} {"main",5} {"shadow",7} {"triangles",10} {"main tris",10} {"shadow tris",12} {"lights",7} {"renderers",10}");
+            foreach (var crowd in crowds)
             {
-                // After the first frame: the lighting starts every scene by day.
-                harness.Step();
-                RideShow.Night(harness.Scene);
-            }
+                var played = Played.Start(registry, sceneName, crowd, night, warmUpSeconds, renderer, width, height);
+                if (played is null)
+                {
+                    Console.Error.WriteLine($"\"{sceneName}\" has no ride lighting for a night show or no crowd manager for visitors.");
+                    return 2;
+                }
 
-            // Simulated without drawing, so the crowd can gather and board before the timing.
-            harness.StepSeconds(warmUpSeconds);
-            harness.Host.Renderer = renderer;
-            harness.Host.OffscreenRenderer = renderer;
-            harness.Host.Screen.Width = width;
-            harness.Host.Screen.Height = height;
-            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, shadow map {shadowMapSize}, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
-            output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7} {"submit ms",10} {"vertices",9} {"shadow verts",13}");
-            foreach (var shadows in modes)
-            {
-                renderer.ShadowsEnabled = shadows;
-                var (median, p95, submit) = Measure(harness, frames);
-                var s = renderer.Stats;
-                output.WriteLine(string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"{(shadows ? "on" : "off"),8} {median,10:F2} {p95,8:F2} {s.DrawCalls,6} {s.ShadowDrawCalls,13} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {submit,10:F2} {s.Vertices,9} {s.ShadowVertices,13}"));
-            }
+                using (played)
+                {
+                    foreach (var shadows in modes)
+                    {
+                        renderer.ShadowsEnabled = shadows;
+                        var m = played.Measure(frames, WarmUpFrames);
+                        var s = renderer.Stats;
+                        output.WriteLine(string.Create(
+                            CultureInfo.InvariantCulture,
+                            $"{crowd,8} {(shadows ? "on" : "off"),8} {m.Median,10:F2} {m.P95,8:F2} {m.Simulation,7:F2} {m.Render,8:F2} {m.Ui,6:F2} {s.TotalDrawCalls,6} {s.DrawCalls,5} {s.ShadowDrawCalls,7} {s.Triangles + s.ShadowTriangles,10} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {RenderWorld.Of(played.Scene).Renderers.Count,10}"));
+                    }
 
-            if (capture is not null)
-            {
-                renderer.ShadowsEnabled = true;
-                var camera = RenderWorld.Of(harness.Scene).MainCamera!;
-                var image = renderer.RenderToImage(harness.Scene, camera, width, height);
-                File.WriteAllBytes(capture, PngEncoder.Encode(image));
-                output.WriteLine($"captured {capture}");
+                    if (capture is not null)
+                    {
+                        renderer.ShadowsEnabled = true;
+                        var camera = RenderWorld.Of(played.Scene).MainCamera!;
+                        var image = renderer.RenderToImage(played.Scene, camera, width, height);
+                        var path = crowds.Length > 1 ? Path.ChangeExtension(capture, $"{crowd}.png") : capture;
+                        File.WriteAllBytes(path, PngEncoder.Encode(image));
+                        output.WriteLine($"captured {path}");
+                    }
+
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{crowd,8} {played.Description}; the same frames headless: median {played.HeadlessMedian:F2} ms"));
+                }
             }
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak resident memory: {PeakResidentMegabytes():F0} MB"));
@@ -131,40 +141,6 @@ public static class RenderBenchmark
         }
 
         return 0;
-    }
-
-    // The submit time is the frame's own work up to presenting: the engine's frame and the
-    // renderer's CPU side. The rest of a frame is the software rasteriser finishing and the swap.
-    private static (double Median, double P95, double Submit) Measure(SceneHarness harness, int frames)
-    {
-        var stopwatch = new Stopwatch();
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            Frame(harness, stopwatch);
-        }
-
-        var times = new double[frames];
-        var submits = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            stopwatch.Restart();
-            submits[i] = Frame(harness, stopwatch);
-            stopwatch.Stop();
-            times[i] = stopwatch.Elapsed.TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        Array.Sort(submits);
-        return (times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.95))], submits[frames / 2]);
-    }
-
-    private static double Frame(SceneHarness harness, Stopwatch stopwatch)
-    {
-        Raylib.BeginDrawing();
-        harness.Host.Frame(harness.FrameTime);
-        var submitted = stopwatch.Elapsed.TotalMilliseconds;
-        Raylib.EndDrawing();
-        return submitted;
     }
 
     private static double PeakResidentMegabytes()

@@ -22,6 +22,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private const long UnusedMeshViews = 600;  // ten seconds at 60 frames per second
     private const long FlushVertices = 12_000;  // measured best on the software rasteriser: 6,000 and 20,000 were slower
 
+    private static readonly EngineMaterial ShadowCaster = new(name: "Shadow caster");
+
     private readonly LitProgram _lit = new(instanced: false);
     private readonly LitProgram _litInstanced = new(instanced: true);
     private readonly ShadowPass _shadows = new();
@@ -162,14 +164,14 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
         var shadows = sun is not null && ShadowsEnabled && _shadows.Prepare(camera, aspect, sun, _frame, samplePreviousShadows);
         _frame.Shadows = shadows;
-        CollectGroups(world, frustum, shadows);
+        CollectGroups(world, frustum, camera.Transform.Position, shadows);
         if (shadows)
         {
             _shadows.Draw(_statics, _active, _meshes, Stats, FlushVertices);
         }
     }
 
-    private void CollectGroups(RenderWorld world, Frustum frustum, bool shadows)
+    private void CollectGroups(RenderWorld world, Frustum frustum, Vector3 eye, bool shadows)
     {
         foreach (var group in _active)
         {
@@ -184,11 +186,11 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 continue;
             }
 
-            var mesh = renderer.Mesh!;
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
-            var bounds = mesh.Bounds.Transformed(localToWorld);
+            var bounds = renderer.Mesh!.Bounds.Transformed(localToWorld);
             var visible = frustum.Intersects(bounds);
-            var casts = shadows && renderer.CastShadows && _shadows.Casts(bounds);
+            var distance = Vector3.Distance(eye, bounds.Center);
+            var casts = shadows && renderer.CastShadows && distance <= renderer.ShadowDistance && _shadows.Casts(bounds);
             if (!visible && !casts)
             {
                 Stats.CulledRenderers++;
@@ -204,19 +206,20 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
                 Stats.CulledRenderers++;
             }
 
+            var mesh = renderer.Mesh!.ForDistance(distance);
             var model = RaylibSpace.ModelMatrix(localToWorld);
-            foreach (var material in renderer.Materials)
+            if (visible)
             {
-                var group = GroupOf(mesh, material);
-                if (visible)
+                foreach (var material in renderer.Materials)
                 {
-                    group.AddVisible(model, bounds);
+                    GroupOf(mesh, material).AddVisible(model, bounds);
                 }
+            }
 
-                if (casts)
-                {
-                    group.Casters.Add(model);
-                }
+            // Depth alone needs no material: one caster per renderer, one draw per mesh.
+            if (casts)
+            {
+                GroupOf(mesh, ShadowCaster).Casters.Add(model);
             }
         }
 

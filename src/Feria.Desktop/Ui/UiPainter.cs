@@ -34,8 +34,7 @@ internal sealed class UiPainter : IDisposable
     public void Paint(Scene scene, UiInput ui, int screenWidth, int screenHeight)
     {
         _screenHeight = screenHeight;
-        var canvases = scene.FindAll<Canvas>().Where(static c => c.IsRootCanvas).OrderBy(static c => c.SortOrder).ToList();
-        foreach (var canvas in canvases)
+        foreach (var canvas in CanvasRegistry.Of(scene).RootCanvases())
         {
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && canvas.WorldCamera is null)
             {

@@ -73,6 +73,46 @@ public sealed class Mesh
     /// <summary>The box around the vertices, in the mesh's space.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>A coarser mesh of the same shape drawn in this one's place from <see cref="DistantFrom"/> on, or null.</summary>
+    public Mesh? Distant { get; private set; }
+
+    /// <summary>How far from the camera, in metres, <see cref="Distant"/> takes this mesh's place.</summary>
+    public float DistantFrom { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Has <paramref name="distant"/> drawn in this mesh's place from <paramref name="from"/> metres
+    /// away (a crowd far off needs a fraction of its triangles); returns this mesh. The distant
+    /// mesh may have a coarser one of its own further off.
+    /// </summary>
+    public Mesh WithDistant(Mesh distant, float from)
+    {
+        ArgumentNullException.ThrowIfNull(distant);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(from);
+        for (var level = distant; level is not null; level = level.Distant)
+        {
+            if (level == this)
+            {
+                throw new ArgumentException($"\"{Name}\" cannot stand in for itself.", nameof(distant));
+            }
+        }
+
+        Distant = distant;
+        DistantFrom = from;
+        return this;
+    }
+
+    /// <summary>The mesh to draw at <paramref name="distance"/> metres from the camera: the coarsest level whose distance is reached.</summary>
+    public Mesh ForDistance(float distance)
+    {
+        var mesh = this;
+        while (mesh.Distant is { } coarser && distance >= mesh.DistantFrom)
+        {
+            mesh = coarser;
+        }
+
+        return mesh;
+    }
+
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({Vertices.Length} vertices, {TriangleCount} triangles)";
 }

@@ -70,6 +70,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the mesh casts shadows from the sun.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// How far from the camera, in metres, the mesh still casts its shadow: a small thing's shadow
+    /// further off is not worth its draw. Unlimited unless set.
+    /// </summary>
+    public float ShadowDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Whether the object never moves, so it can be merged with other scenery. Set it before the object is added.</summary>
     public bool IsStatic
     {

@@ -116,6 +116,9 @@ public sealed class Canvas : Component
     /// <summary>True when no other canvas lies above this one in the hierarchy.</summary>
     public bool IsRootCanvas => SceneObject.Parent?.GetComponentInParent<Canvas>() is null;
 
+    /// <inheritdoc />
+    protected internal override void OnAttached() => CanvasRegistry.Of(Scene).Add(this);
+
     /// <summary>The camera pointers on this canvas go through: none for an overlay.</summary>
     internal Camera? CameraFor(Camera? given) => RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? null : given ?? WorldCamera;
 

@@ -13,12 +13,11 @@ internal static class UiHitTest
     internal static SceneObject? Find(Scene scene, Vector2 screenPoint, out Camera? camera)
     {
         camera = null;
-        var canvases = scene.FindAll<Canvas>().Where(static c => c.IsRootCanvas).ToList();
-
-        // Among equal sort orders the canvas later in the scene draws last, so it is on top.
-        canvases.Reverse();
-        foreach (var canvas in canvases.OrderByDescending(static c => c.SortOrder))
+        // From the top down: the reverse of the drawing order.
+        var canvases = CanvasRegistry.Of(scene).RootCanvases();
+        for (var i = canvases.Count - 1; i >= 0; i--)
         {
+            var canvas = canvases[i];
             var through = canvas.CameraFor(null);
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && through is null)
             {

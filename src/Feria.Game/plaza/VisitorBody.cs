@@ -29,11 +29,14 @@ public sealed class VisitorBody
 
     private readonly Mesh _torsoMan = Primitives.Box(new Vector3(0.4f, 0.56f, 0.22f));
     private readonly Mesh _torsoWoman = Primitives.Box(new Vector3(0.34f, 0.52f, 0.2f));
-    private readonly Mesh _skirt = Primitives.Cone(0.26f, 0.5f, 10);
-    private readonly Mesh _head = Primitives.Sphere(0.12f, 10, 7);
-    private readonly Mesh _hairWoman = Primitives.Sphere(0.135f, 10, 7);
-    private readonly Mesh _limb = Primitives.Capsule(0.06f, 0.6f, 8, 2);
-    private readonly Mesh _leg = Primitives.Capsule(0.075f, LegLength, 8, 2);
+    // Past this distance a figure is a few pixels tall: coarse parts look the same, and its shadow is not worth drawing.
+    private const float FarFrom = 20f;
+
+    private readonly Mesh _skirt = Primitives.Cone(0.26f, 0.5f, 10).WithDistant(Primitives.Cone(0.26f, 0.5f, 5), FarFrom);
+    private readonly Mesh _head = Primitives.Sphere(0.12f, 10, 7).WithDistant(Primitives.Sphere(0.12f, 5, 3), FarFrom);
+    private readonly Mesh _hairWoman = Primitives.Sphere(0.135f, 10, 7).WithDistant(Primitives.Sphere(0.135f, 5, 3), FarFrom);
+    private readonly Mesh _limb = Primitives.Capsule(0.06f, 0.6f, 8, 2).WithDistant(Primitives.Capsule(0.06f, 0.6f, 4, 1), FarFrom);
+    private readonly Mesh _leg = Primitives.Capsule(0.075f, LegLength, 8, 2).WithDistant(Primitives.Capsule(0.075f, LegLength, 4, 1), FarFrom);
 
     /// <summary>Builds a body under <paramref name="parent"/> with its own animator on the body's object.</summary>
     public SceneObject Build(Scene scene, SceneObject parent, bool woman, AnimatorController controller, Material clothes, Material skin, Material trousers, Material hair)
@@ -74,7 +77,7 @@ public sealed class VisitorBody
             holder.Transform.LocalPosition = meshOffset;
         }
 
-        holder.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        holder.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, ShadowDistance = FarFrom });
         return part;
     }
 }

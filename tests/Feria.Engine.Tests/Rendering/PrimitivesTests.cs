@@ -14,6 +14,8 @@ public sealed class PrimitivesTests
         { "sphere", Primitives.Sphere(1.5f, 12, 8) },
         { "torus", Primitives.Torus(2f, 0.3f, 16, 8) },
         { "capsule", Primitives.Capsule(0.4f, 1.8f, 10, 3) },
+        { "coarse sphere", Primitives.Sphere(0.12f, 5, 3) },
+        { "coarse capsule", Primitives.Capsule(0.06f, 0.6f, 4, 1) },
     };
 
     [Theory]
