@@ -4,6 +4,7 @@ using Feria.Desktop.Rendering;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game;
+using Feria.Game.Shell;
 using Raylib_cs;
 
 namespace Feria.Bench;
@@ -12,7 +13,8 @@ namespace Feria.Bench;
 /// The renderer under load in a real window (run it under Xvfb where there is no display): a
 /// registered bench scene or a scene of the game stepped and drawn frame by frame, with the sun's
 /// shadows and without; <c>--night</c> puts a ride into its night show first and <c>--warmup S</c>
-/// simulates S seconds before the timing.
+/// simulates S seconds before the timing; <c>--preset low|medium|high</c> picks the picture's
+/// quality preset (the game's default until given), whose shadow map size <c>--shadow-map</c> overrides.
 /// Reports the median and 95th-percentile frame time, the draw calls and triangles of a frame and
 /// the peak resident memory.
 /// </summary>
@@ -28,7 +30,8 @@ public static class RenderBenchmark
         var width = 1280;
         var height = 720;
         string? capture = null;
-        var shadowMapSize = 2048;
+        int? shadowMapSize = null;
+        var preset = GameOptions.DefaultQuality;
         var modes = new[] { true, false };
         var night = false;
         var warmUpSeconds = 0.0;
@@ -56,6 +59,10 @@ public static class RenderBenchmark
                     break;
                 case "--shadow-map":
                     shadowMapSize = int.Parse(value, CultureInfo.InvariantCulture);
+                    i++;
+                    break;
+                case "--preset":
+                    preset = Enum.Parse<QualityPreset>(value, ignoreCase: true);
                     i++;
                     break;
                 case "--night":
@@ -87,7 +94,15 @@ public static class RenderBenchmark
         Raylib.InitWindow(width, height, "Feria render benchmark");
         try
         {
-            using var renderer = new SceneRenderer(shadowMapSize);
+            var profile = QualityProfile.For(preset);
+            var mapSize = shadowMapSize ?? QualityProfile.ShadowMapSize(profile.Shadows);
+            using var renderer = new SceneRenderer(mapSize)
+            {
+                AntiAliasing = profile.AntiAliasing,
+                TextureAnisotropy = profile.TextureFiltering,
+                ToneMapping = profile.ToneMapping,
+                BloomDivisor = profile.BloomDivisor,
+            };
             var harness = new SceneHarness(registry, sceneName, HostServices.Headless());
             if (night)
             {
@@ -102,7 +117,7 @@ public static class RenderBenchmark
             harness.Host.OffscreenRenderer = renderer;
             harness.Host.Screen.Width = width;
             harness.Host.Screen.Height = height;
-            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, shadow map {shadowMapSize}, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
+            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, preset {preset} ({profile.Describe()}), shadow map {mapSize}, {RenderWorld.Of(harness.Scene).Renderers.Count} mesh renderers, GL {Rlgl.GetVersion()}");
             output.WriteLine($"{"shadows",8} {"median ms",10} {"p95 ms",8} {"draws",6} {"shadow draws",13} {"triangles",10} {"shadow tris",12} {"lights",7} {"submit ms",10} {"vertices",9} {"shadow verts",13}");
             foreach (var shadows in modes)
             {

@@ -179,10 +179,9 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.UnloadShader(Shader);
     }
 
-    // Colours are chosen as they look on screen; lighting adds them up as light.
-    private Vector3 Linear(Vector3 color) => _linear
-        ? new Vector3(MathF.Pow(MathF.Max(color.X, 0f), 2.2f), MathF.Pow(MathF.Max(color.Y, 0f), 2.2f), MathF.Pow(MathF.Max(color.Z, 0f), 2.2f))
-        : color;
+    // Colours are chosen as they look on screen; lighting adds them up as light. Squared, as the
+    // lit program takes its surfaces' colours, so a surface in a light of its own colour keeps it.
+    private Vector3 Linear(Vector3 color) => _linear ? color * color : color;
 
     private static int ModeOf(ShaderLighting lighting) => lighting switch
     {

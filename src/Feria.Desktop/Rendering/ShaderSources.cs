@@ -71,7 +71,7 @@ internal static class ShaderSources
     /// into linear light (the light colours arrive linear already), summed there and brought back
     /// through a filmic curve, so crowded highlights roll off instead of clipping; the fog mixes
     /// afterwards, in the sky's own colours. With <c>glowOut</c> on (the opaque pass before the
-    /// bloom) alpha carries how much a surface glows, and cut-out texels are dropped.
+    /// bloom) alpha carries how much a surface glows.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -133,7 +133,6 @@ internal static class ShaderSources
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 albedo = texel * baseColor;
-            if (glowOut == 1 && albedo.a < 0.5) discard;
             if (mode == 3)
             {
                 finalColor = vec4(albedo.rgb, glowOut == 1 ? 0.0 : albedo.a);
@@ -160,12 +159,14 @@ internal static class ShaderSources
                 light += lightColor[i].rgb * (fade * fade * cone * max(dot(n, l), 0.0));
             }
 
-            vec3 base = toneMap == 1 ? pow(albedo.rgb, vec3(2.2)) : albedo.rgb;
+            // Squares and roots stand in for the display's 2.2 power: a software rasteriser pays
+            // dearly for every pow.
+            vec3 base = toneMap == 1 ? albedo.rgb * albedo.rgb : albedo.rgb;
             vec3 color = base * light;
             // A textured material's emission lights its picture, as glass lit from behind.
-            if (mode == 0) color += emission * (toneMap == 1 ? pow(texel.rgb, vec3(2.2)) : texel.rgb);
+            if (mode == 0) color += emission * (toneMap == 1 ? texel.rgb * texel.rgb : texel.rgb);
             else if (mode == 2) color += base * 0.8;
-            if (toneMap == 1) color = pow(filmic(color * 1.25), vec3(1.0 / 2.2));
+            if (toneMap == 1) color = sqrt(filmic(color * 1.25));
 
             float fogged = 0.0;
             if (fogParams.z > 0.5)

@@ -13,11 +13,14 @@ public sealed record QualityProfile(bool AntiAliasing, int TextureFiltering, boo
     public static QualityProfile For(QualityPreset preset) => preset switch
     {
         QualityPreset.Low => new(AntiAliasing: false, TextureFiltering: 1, ToneMapping: false, BloomDivisor: 0, ShadowQuality.Low),
-        QualityPreset.Medium => new(AntiAliasing: true, TextureFiltering: 4, ToneMapping: true, BloomDivisor: 4, ShadowQuality.Medium),
-        _ => new(AntiAliasing: true, TextureFiltering: 16, ToneMapping: true, BloomDivisor: 2, ShadowQuality.High),
+
+        // Edge smoothing and glow need the scene drawn into a picture first, which on a software
+        // rasteriser costs about as much as the scene itself: they are only worth it at the top.
+        QualityPreset.Medium => new(AntiAliasing: false, TextureFiltering: 4, ToneMapping: true, BloomDivisor: 0, ShadowQuality.Medium),
+        _ => new(AntiAliasing: true, TextureFiltering: 16, ToneMapping: true, BloomDivisor: 4, ShadowQuality.High),
     };
 
-    /// <summary>What the profile draws, as the settings screen says it.</summary>
+    /// <summary>What the profile draws, in the player's words.</summary>
     public string Describe()
     {
         var parts = new List<string>
