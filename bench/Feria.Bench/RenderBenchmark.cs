@@ -3,6 +3,7 @@ using System.Globalization;
 using Feria.Desktop.Rendering;
 using Feria.Engine.Rendering;
 using Feria.Game;
+using Feria.Game.Shell;
 using Raylib_cs;
 
 namespace Feria.Bench;
@@ -17,7 +18,9 @@ namespace Feria.Bench;
 /// second half is timed too, the same scene headless.
 /// Reports per crowd size, with the renderer's shadows on and off, the median and 95th-percentile
 /// frame time, the medians of its parts (the simulation, the renderer's CPU side, the interface), the draw calls and triangles of the main and shadow passes
-/// together and apart, and the peak resident memory.
+/// together and apart, and the peak resident memory. <c>--preset low|medium|high</c> picks the
+/// picture's quality preset (the game's default unless given), whose shadow map size
+/// <c>--shadow-map</c> overrides.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -31,7 +34,8 @@ public static class RenderBenchmark
         var width = 1280;
         var height = 720;
         string? capture = null;
-        var shadowMapSize = 2048;
+        int? shadowMapSize = null;
+        var preset = GameOptions.DefaultQuality;
         var modes = new[] { true, false };
         var night = false;
         var warmUpSeconds = 20.0;
@@ -60,6 +64,10 @@ public static class RenderBenchmark
                     break;
                 case "--shadow-map":
                     shadowMapSize = int.Parse(value, CultureInfo.InvariantCulture);
+                    i++;
+                    break;
+                case "--preset":
+                    preset = Enum.Parse<QualityPreset>(value, ignoreCase: true);
                     i++;
                     break;
                 case "--night":
@@ -95,8 +103,16 @@ public static class RenderBenchmark
         Raylib.InitWindow(width, height, "Feria render benchmark");
         try
         {
-            using var renderer = new SceneRenderer(shadowMapSize);
-            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, shadow map {shadowMapSize}, interface painted, {warmUpSeconds} s simulated first, GL {Rlgl.GetVersion()}");
+            var profile = QualityProfile.For(preset);
+            var mapSize = shadowMapSize ?? QualityProfile.ShadowMapSize(profile.Shadows);
+            using var renderer = new SceneRenderer(mapSize)
+            {
+                AntiAliasing = profile.AntiAliasing,
+                TextureAnisotropy = profile.TextureFiltering,
+                ToneMapping = profile.ToneMapping,
+                BloomDivisor = profile.BloomDivisor,
+            };
+            output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, preset {preset} ({profile.Describe()}), shadow map {mapSize}, interface painted, {warmUpSeconds} s simulated first, GL {Rlgl.GetVersion()}");
             output.WriteLine($"{"visitors",8} {"shadows",8} {"median ms",10} {"p95 ms",8} {"sim ms",7} {"draw ms",8} {"ui ms",6} {"draws",6} {"main",5} {"shadow",7} {"triangles",10} {"main tris",10} {"shadow tris",12} {"lights",7} {"renderers",10}");
             foreach (var crowd in crowds)
             {

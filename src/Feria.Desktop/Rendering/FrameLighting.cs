@@ -13,6 +13,9 @@ internal sealed class FrameLighting
 
     public bool Shadows { get; set; }
 
+    /// <summary>Whether lighting is summed in linear light and brought to the screen through the filmic curve.</summary>
+    public bool ToneMapping { get; set; }
+
     public Matrix4x4 LightViewProjection { get; set; } = Matrix4x4.Identity;
 
     public float ShadowTexel { get; set; } = 1f / 2048f;

@@ -6,11 +6,17 @@ namespace Feria.Desktop.Rendering;
 /// Textures on the graphics card, loaded the first time a material shows them and kept by the
 /// identity of the engine's <see cref="Feria.Engine.Rendering.Texture"/>; a texture the game has
 /// unloaded is freed here at the next frame. A file that cannot be read draws as plain white.
+/// Textures get mipmaps and anisotropic filtering as <see cref="Anisotropy"/> asks, so stripes and
+/// patterns seen from afar or at a slant stay calm instead of shimmering.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
+    private const int AnisotropyParameter = 0x3000;  // rlgl's name for the anisotropy level
+
     private readonly Dictionary<Feria.Engine.Rendering.Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Feria.Engine.Rendering.Texture> _released = [];
+    private readonly List<Feria.Engine.Rendering.Texture> _refiltered = [];
+    private int _anisotropy = 1;
 
     public GpuTextureCache()
     {
@@ -26,6 +32,36 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     /// <summary>raylib's 1×1 white texture, for materials without one.</summary>
     public Texture2D White { get; }
+
+    /// <summary>
+    /// 0 for plain bilinear filtering without mipmaps, 1 for mipmaps blended between levels, and
+    /// more for that many anisotropic samples on top; a change applies to loaded textures at once.
+    /// </summary>
+    public int Anisotropy
+    {
+        get => _anisotropy;
+        set
+        {
+            value = Math.Clamp(value, 0, 16);
+            if (value == _anisotropy)
+            {
+                return;
+            }
+
+            _anisotropy = value;
+            _refiltered.AddRange(_textures.Keys);
+            foreach (var texture in _refiltered)
+            {
+                var loaded = _textures[texture];
+                if (loaded.Id != White.Id)
+                {
+                    _textures[texture] = Filter(loaded);
+                }
+            }
+
+            _refiltered.Clear();
+        }
+    }
 
     public Texture2D Get(Feria.Engine.Rendering.Texture? texture)
     {
@@ -114,7 +150,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
 
         Raylib.SetTextureWrap(loaded, TextureWrap.Repeat);
-        Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-        return loaded;
+        return Filter(loaded);
+    }
+
+    private Texture2D Filter(Texture2D texture)
+    {
+        if (_anisotropy > 0 && texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Raylib.SetTextureFilter(texture, _anisotropy > 0 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+
+        // Set on its own, because changing the filter leaves an earlier level in place.
+        Rlgl.TextureParameters(texture.Id, AnisotropyParameter, Math.Max(_anisotropy, 1));
+        return texture;
     }
 }

@@ -20,7 +20,10 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _shadowMap;
     private readonly int _baseColor;
     private readonly int _emission;
+    private readonly int _glow;
     private readonly int _mode;
+    private readonly int _toneMap;
+    private readonly int _glowOut;
     private readonly int _ambient;
     private readonly int _sunDirection;
     private readonly int _sunColor;
@@ -38,6 +41,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly Vector4[] _color = new Vector4[ShaderSources.MaxLights];
     private RlMaterial _material;
     private uint? _lightsSet;
+    private bool _linear;
 
     public LitProgram(bool instanced)
     {
@@ -64,7 +68,10 @@ internal sealed unsafe class LitProgram : IDisposable
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _glow = Raylib.GetShaderLocation(Shader, "glow");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
+        _toneMap = Raylib.GetShaderLocation(Shader, "toneMap");
+        _glowOut = Raylib.GetShaderLocation(Shader, "glowOut");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -90,14 +97,18 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The texture unit the shadow map is bound to for the whole view.</summary>
     public const int ShadowUnit = 10;
 
+    /// <summary>Sets the view's light; with <see cref="FrameLighting.ToneMapping"/> its colours go in as linear light.</summary>
     public void SetFrame(FrameLighting frame)
     {
+        _linear = frame.ToneMapping;
+        Raylib.SetShaderValue(Shader, _toneMap, _linear ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _glowOut, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Shader, _viewProjection, RaylibSpace.ToRaylib(frame.ViewProjection));
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, RaylibSpace.ToRaylib(frame.LightViewProjection));
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, frame.ShadowNormalOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _ambient, frame.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, Linear(frame.Ambient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, frame.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, Linear(frame.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _shadowsOn, frame.Shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
@@ -127,7 +138,8 @@ internal sealed unsafe class LitProgram : IDisposable
             {
                 _position[count] = frame.LightPosition[i];
                 _direction[count] = frame.LightDirection[i];
-                _color[count] = frame.LightColor[i];
+                var color = frame.LightColor[i];
+                _color[count] = new Vector4(Linear(new Vector3(color.X, color.Y, color.Z)), color.W);
                 count++;
             }
         }
@@ -141,14 +153,20 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
+    /// <summary>Whether this pass writes the glow mask into alpha (the opaque pass before the bloom).</summary>
+    public void SetGlowOut(bool on) => Raylib.SetShaderValue(Shader, _glowOut, on ? 1 : 0, ShaderUniformDataType.Int);
+
     /// <summary>Sets what a material changes, and binds its texture (or raylib's white one) as the main map.</summary>
     public void SetMaterial(Feria.Engine.Rendering.Material material, Texture2D texture)
     {
         var color = material.Color;
         Raylib.SetShaderValue(Shader, _baseColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
         var emission = material.Shader.Lighting == ShaderLighting.Lit ? material.EmissionColor : Feria.Engine.Color.Black;
-        Raylib.SetShaderValue(Shader, _emission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _mode, ModeOf(material.Shader.Lighting), ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _emission, Linear(new Vector3(emission.R, emission.G, emission.B)), ShaderUniformDataType.Vec3);
+        var mode = ModeOf(material.Shader.Lighting);
+        Raylib.SetShaderValue(Shader, _mode, mode, ShaderUniformDataType.Int);
+        var glow = mode == 2 ? 1f : Math.Clamp(MathF.Max(emission.R, MathF.Max(emission.G, emission.B)), 0f, 1f);
+        Raylib.SetShaderValue(Shader, _glow, glow, ShaderUniformDataType.Float);
         var offset = material.MainTextureOffset;
         var scale = material.MainTextureScale;
         Raylib.SetShaderValue(Shader, _uvTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
@@ -160,6 +178,10 @@ internal sealed unsafe class LitProgram : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         Raylib.UnloadShader(Shader);
     }
+
+    // Colours are chosen as they look on screen; lighting adds them up as light. Squared, as the
+    // lit program takes its surfaces' colours, so a surface in a light of its own colour keeps it.
+    private Vector3 Linear(Vector3 color) => _linear ? color * color : color;
 
     private static int ModeOf(ShaderLighting lighting) => lighting switch
     {

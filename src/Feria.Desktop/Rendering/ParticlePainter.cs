@@ -21,8 +21,11 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
     }
 
-    /// <summary>Draws the particles of every effect; returns how many were drawn. The 3D matrices must be set.</summary>
-    public int Paint(RenderWorld world, Camera3D eye, Vector3 glEye, FrameLighting lighting)
+    /// <summary>
+    /// Draws the particles of every effect; returns how many were drawn. The 3D matrices must be
+    /// set. With <paramref name="keepGlow"/> the picture's alpha (the glow mask) is left as it was.
+    /// </summary>
+    public int Paint(RenderWorld world, Camera3D eye, Vector3 glEye, FrameLighting lighting, bool keepGlow)
     {
         _sprites.Clear();
         foreach (var effect in world.Particles)
@@ -48,7 +51,15 @@ internal sealed class ParticlePainter : IDisposable
 
         _sprites.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
+        if (keepGlow)
+        {
+            GlowBlend.Keep();
+        }
+        else
+        {
+            GlowBlend.Reset();
+        }
+
         var source = new Rectangle(0, 0, _puff.Width, _puff.Height);
         foreach (var s in _sprites)
         {
@@ -56,8 +67,8 @@ internal sealed class ParticlePainter : IDisposable
             Raylib.DrawBillboardPro(eye, _puff, source, s.Position, eye.Up, size, size * 0.5f, s.Spin, s.Tint);
         }
 
-        Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+        GlowBlend.Reset();
         Rlgl.EnableDepthMask();
         return _sprites.Count;
     }

@@ -36,6 +36,9 @@ public sealed class RenderStats
     /// <summary>Particles drawn.</summary>
     public int Particles { get; internal set; }
 
+    /// <summary>The passes drawn after the scene (the bloom's levels and the last pass into the window), counted in <see cref="DrawCalls"/> too.</summary>
+    public int PostPasses { get; internal set; }
+
     /// <summary>All draw calls of the view.</summary>
     public int TotalDrawCalls => DrawCalls + ShadowDrawCalls;
 
@@ -52,5 +55,6 @@ public sealed class RenderStats
         StaticChunks = 0;
         Lights = 0;
         Particles = 0;
+        PostPasses = 0;
     }
 }

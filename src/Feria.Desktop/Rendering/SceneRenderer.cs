@@ -15,6 +15,11 @@ namespace Feria.Desktop.Rendering;
 /// sun (with a soft shadow map) and up to 16 coloured point and spot lights, then the smoke. What
 /// lies outside the camera's view is left out. Make it after the window is open, on the window's
 /// thread, and dispose it before the window closes.
+/// A window frame runs in this order: the shadow map; the sky, the opaque meshes, the translucent
+/// ones and the smoke, lit in linear light and tone mapped as they are drawn (into a picture of
+/// the window's size when any pass follows); then the bloom's glow levels and the last pass with
+/// edge smoothing into the window (see <see cref="PostChain"/>). Pictures taken off screen skip
+/// the passes after the scene and keep their alpha.
 /// </summary>
 public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDisposable
 {
@@ -32,6 +37,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly StaticScenery _statics = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
+    private readonly PostChain _post = new();
     private readonly LightGathering _lightGathering = new();
     private readonly FrameLighting _frame = new();
     private readonly Dictionary<(EngineMesh, EngineMaterial), DrawGroup> _groups = [];
@@ -63,6 +69,30 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         set => _shadows.Distance = value;
     }
 
+    /// <summary>Whether the window's picture has its edges smoothed in a pass after the scene.</summary>
+    public bool AntiAliasing
+    {
+        get => _post.SmoothEdges;
+        set => _post.SmoothEdges = value;
+    }
+
+    /// <summary>By how much the bloom's first glow level is reduced against the window (2 or 4), or 0 for no bloom.</summary>
+    public int BloomDivisor
+    {
+        get => _post.BloomDivisor;
+        set => _post.BloomDivisor = value;
+    }
+
+    /// <summary>Whether lighting is summed in linear light and shown through a filmic curve.</summary>
+    public bool ToneMapping { get; set; } = true;
+
+    /// <summary>Texture filtering: 0 bilinear, 1 mipmapped, more for that many anisotropic samples.</summary>
+    public int TextureAnisotropy
+    {
+        get => _textures.Anisotropy;
+        set => _textures.Anisotropy = value;
+    }
+
     /// <summary>What the last view cost.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -81,7 +111,17 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         PrepareView(scene, camera, width, height, samplePreviousShadows: true);
-        DrawView(scene, camera, width, height);
+        if (!_post.Active)
+        {
+            DrawView(scene, camera, width, height, glow: false);
+            return;
+        }
+
+        _post.BeginScene(width, height);
+        DrawView(scene, camera, width, height, glow: _post.Bloom);
+        var passes = _post.EndScene();
+        Stats.PostPasses = passes;
+        Stats.DrawCalls += passes;
     }
 
     /// <inheritdoc />
@@ -98,7 +138,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         try
         {
             Raylib.BeginTextureMode(target);
-            DrawView(scene, camera, width, height);
+            DrawView(scene, camera, width, height, glow: false);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -135,6 +175,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
         _disposed = true;
         _shadows.Dispose();
+        _post.Dispose();
         _particles.Dispose();
         _sky.Dispose();
         _textures.Dispose();
@@ -158,6 +199,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         var frustum = camera.GetFrustum(aspect);
         var sun = _lightGathering.Gather(world, camera, frustum, _frame);
         Stats.Lights = _frame.LightCount;
+        _frame.ToneMapping = ToneMapping;
         var view = RaylibSpace.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
         var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         _frame.ViewProjection = view * projection;
@@ -256,18 +298,24 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         return group;
     }
 
-    // Draws into the framebuffer bound now: clear or sky, the lit meshes, then the smoke.
-    private void DrawView(Scene scene, Camera camera, int width, int height)
+    // Draws into the framebuffer bound now: clear or sky, the lit meshes, then the smoke. With
+    // glow, alpha ends as the bloom's mask: nothing glows until an opaque glowing surface says so.
+    private void DrawView(Scene scene, Camera camera, int width, int height, bool glow)
     {
         var world = RenderWorld.Of(scene);
+        if (glow)
+        {
+            GlowBlend.Keep();
+        }
+
         if (camera.ClearMode == CameraClearMode.SolidColor)
         {
             var c = camera.BackgroundColor;
-            Raylib.ClearBackground(new Raylib_cs.Color(PixelImage.ToByte(c.R), PixelImage.ToByte(c.G), PixelImage.ToByte(c.B), PixelImage.ToByte(c.A)));
+            Raylib.ClearBackground(new Raylib_cs.Color(PixelImage.ToByte(c.R), PixelImage.ToByte(c.G), PixelImage.ToByte(c.B), glow ? (byte)0 : PixelImage.ToByte(c.A)));
         }
         else
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.ClearBackground(glow ? new Raylib_cs.Color(0, 0, 0, 0) : Raylib_cs.Color.Black);
             _sky.Paint(camera, world.Environment.SkyMaterial, width, height);
             Stats.DrawCalls++;
         }
@@ -291,7 +339,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _lit.SetFrame(_frame);
         _litInstanced.SetFrame(_frame);
         _flushedAt = 0;
+        SetGlowOut(glow, glow);
         DrawMeshes(camera.GetFrustum(aspect), translucent: false);
+        SetGlowOut(false, glow);
         DrawMeshes(camera.GetFrustum(aspect), translucent: true);
 
         var eye = new Camera3D
@@ -302,7 +352,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Stats.Particles = _particles.Paint(world, eye, eye.Position, _frame);
+        Stats.Particles = _particles.Paint(world, eye, eye.Position, _frame, keepGlow: glow);
         if (Stats.Particles > 0)
         {
             Stats.DrawCalls++;
@@ -315,9 +365,34 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             Rlgl.ActiveTextureSlot(0);
         }
 
+        if (glow)
+        {
+            GlowBlend.Reset();
+        }
+
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    // The opaque pass writes the glow mask as it stands; glass and smoke blend over it.
+    private void SetGlowOut(bool on, bool glowView)
+    {
+        if (glowView)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (on)
+            {
+                GlowBlend.Write();
+            }
+            else
+            {
+                GlowBlend.Keep();
+            }
+        }
+
+        _lit.SetGlowOut(on);
+        _litInstanced.SetGlowOut(on);
     }
 
     private void DrawMeshes(Frustum frustum, bool translucent)

@@ -67,8 +67,11 @@ internal static class ShaderSources
     /// <summary>
     /// The lit fragment stage: ambient, the sun with a 3×3 filtered shadow map, point and spot
     /// lights, then emission by shader mode (0 lit with emission, tinted by the main texture; 1 lit
-    /// without; 2 glowing; 3 unlit),
-    /// and distance fog.
+    /// without; 2 glowing; 3 unlit), and distance fog. With <c>toneMap</c> on, colours are taken
+    /// into linear light (the light colours arrive linear already), summed there and brought back
+    /// through a filmic curve, so crowded highlights roll off instead of clipping; the fog mixes
+    /// afterwards, in the sky's own colours. With <c>glowOut</c> on (the opaque pass before the
+    /// bloom) alpha carries how much a surface glows.
     /// </summary>
     public const string LitFragment = """
         #version 330
@@ -82,7 +85,10 @@ internal static class ShaderSources
         uniform sampler2D shadowMap;
         uniform vec4 baseColor;
         uniform vec3 emission;
+        uniform float glow;
         uniform int mode;
+        uniform int toneMap;
+        uniform int glowOut;
 
         uniform vec3 ambient;
         uniform vec3 sunDirection;
@@ -100,6 +106,12 @@ internal static class ShaderSources
         uniform vec3 fogParams;
 
         out vec4 finalColor;
+
+        // A fitted filmic curve: a gentle toe, a straight middle and a shoulder toward white.
+        vec3 filmic(vec3 x)
+        {
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
 
         float sunShadow()
         {
@@ -119,10 +131,11 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 albedo = texel * baseColor;
             if (mode == 3)
             {
-                finalColor = albedo;
+                finalColor = vec4(albedo.rgb, glowOut == 1 ? 0.0 : albedo.a);
                 return;
             }
 
@@ -146,18 +159,23 @@ internal static class ShaderSources
                 light += lightColor[i].rgb * (fade * fade * cone * max(dot(n, l), 0.0));
             }
 
-            vec3 color = albedo.rgb * light;
+            // Squares and roots stand in for the display's 2.2 power: a software rasteriser pays
+            // dearly for every pow.
+            vec3 base = toneMap == 1 ? albedo.rgb * albedo.rgb : albedo.rgb;
+            vec3 color = base * light;
             // A textured material's emission lights its picture, as glass lit from behind.
-            if (mode == 0) color += emission * texture(texture0, fragTexCoord).rgb;
-            else if (mode == 2) color += albedo.rgb * 0.8;
+            if (mode == 0) color += emission * (toneMap == 1 ? texel.rgb * texel.rgb : texel.rgb);
+            else if (mode == 2) color += base * 0.8;
+            if (toneMap == 1) color = sqrt(filmic(color * 1.25));
 
+            float fogged = 0.0;
             if (fogParams.z > 0.5)
             {
-                float f = clamp((distance(fragPosition, viewPosition) - fogParams.x) * fogParams.y, 0.0, 1.0);
-                color = mix(color, fogColor, f);
+                fogged = clamp((distance(fragPosition, viewPosition) - fogParams.x) * fogParams.y, 0.0, 1.0);
+                color = mix(color, fogColor, fogged);
             }
 
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, glowOut == 1 ? glow * (1.0 - fogged) : albedo.a);
         }
         """;
 

@@ -7,7 +7,7 @@ namespace Feria.Desktop.Rendering;
 
 /// <summary>
 /// What the window draws under the user interface: the scene through its main camera, or the plain
-/// backdrop for scenes without one. It follows the shadow-quality setting as it changes.
+/// backdrop for scenes without one. It follows the quality preset and the shadow quality as they change.
 /// </summary>
 internal sealed class WindowRenderer : IRenderer, IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed class WindowRenderer : IRenderer, IDisposable
     {
         _options = options;
         Scene = new SceneRenderer();
+        ApplyQuality();
         ApplyShadows();
         _options.Changed += OnOptionChanged;
     }
@@ -59,16 +60,27 @@ internal sealed class WindowRenderer : IRenderer, IDisposable
         {
             ApplyShadows();
         }
+        else if (key == GameOptions.QualityKey)
+        {
+            ApplyQuality();
+        }
+    }
+
+    private void ApplyQuality()
+    {
+        var profile = QualityProfile.For(_options.Quality);
+        Scene.AntiAliasing = profile.AntiAliasing;
+        Scene.TextureAnisotropy = profile.TextureFiltering;
+        Scene.ToneMapping = profile.ToneMapping;
+        Scene.BloomDivisor = profile.BloomDivisor;
     }
 
     private void ApplyShadows()
     {
         Scene.ShadowsEnabled = _options.Shadows != ShadowQuality.Off;
-        Scene.ShadowMapSize = _options.Shadows switch
+        if (Scene.ShadowsEnabled)
         {
-            ShadowQuality.Low => 1024,
-            ShadowQuality.Medium => 2048,
-            _ => 4096,
-        };
+            Scene.ShadowMapSize = QualityProfile.ShadowMapSize(_options.Shadows);
+        }
     }
 }

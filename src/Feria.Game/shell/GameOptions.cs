@@ -31,6 +31,12 @@ public sealed class GameOptions
     /// <summary>"off", "low", "medium" or "high".</summary>
     public const string ShadowsKey = "graphics.shadows";
 
+    /// <summary>"low", "medium" or "high": the picture's quality preset.</summary>
+    public const string QualityKey = "graphics.quality";
+
+    /// <summary>The preset until one is chosen: the one that holds 60 frames a second at 1280 × 720 on a machine without a graphics card.</summary>
+    public const QualityPreset DefaultQuality = QualityPreset.Medium;
+
     /// <summary>Overall volume, 0 to 1.</summary>
     public const string MasterVolumeKey = "audio.master";
 
@@ -127,6 +133,23 @@ public sealed class GameOptions
         {
             _settings.SetString(ShadowsKey, value.ToString().ToLowerInvariant());
             Changed?.Invoke(ShadowsKey);
+        }
+    }
+
+    /// <summary>
+    /// The picture's quality preset (<see cref="DefaultQuality"/> until chosen). Choosing one also
+    /// sets the shadow quality to the preset's; the shadows can be changed on their own afterwards.
+    /// </summary>
+    public QualityPreset Quality
+    {
+        get => Enum.TryParse<QualityPreset>(_settings.GetString(QualityKey, DefaultQuality.ToString()), ignoreCase: true, out var preset) && Enum.IsDefined(preset)
+            ? preset
+            : DefaultQuality;
+        set
+        {
+            _settings.SetString(QualityKey, value.ToString().ToLowerInvariant());
+            Shadows = QualityProfile.For(value).Shadows;
+            Changed?.Invoke(QualityKey);
         }
     }
 

@@ -14,6 +14,7 @@ public class GameOptionsTests
         Assert.False(options.Fullscreen);
         Assert.True(options.VSync);
         Assert.Equal(ShadowQuality.Medium, options.Shadows);
+        Assert.Equal(GameOptions.DefaultQuality, options.Quality);
         Assert.Equal((1f, 1f, 1f), (options.MasterVolume, options.EffectsVolume, options.UiScale));
     }
 
@@ -27,11 +28,33 @@ public class GameOptionsTests
         settings.SetDouble(GameOptions.EffectsVolumeKey, -1);
         settings.SetDouble(GameOptions.UiScaleKey, 0.01);
         settings.SetString(GameOptions.ShadowsKey, "ultra");
+        settings.SetString(GameOptions.QualityKey, "epic");
         var options = new GameOptions(settings);
 
         Assert.Equal((640, 16384), options.WindowSize);
         Assert.Equal((1f, 0f, 0.5f), (options.MasterVolume, options.EffectsVolume, options.UiScale));
         Assert.Equal(ShadowQuality.Medium, options.Shadows);
+        Assert.Equal(GameOptions.DefaultQuality, options.Quality);
+    }
+
+    [Theory]
+    [InlineData(QualityPreset.Low, "low", ShadowQuality.Low)]
+    [InlineData(QualityPreset.Medium, "medium", ShadowQuality.Medium)]
+    [InlineData(QualityPreset.High, "high", ShadowQuality.High)]
+    public void A_chosen_preset_is_stored_and_brings_its_shadows_which_can_still_be_changed_alone(QualityPreset preset, string stored, ShadowQuality shadows)
+    {
+        var settings = new Settings();
+        var options = new GameOptions(settings);
+        var changed = new List<string>();
+        options.Changed += changed.Add;
+
+        options.Quality = preset;
+        Assert.Equal(stored, settings.GetString(GameOptions.QualityKey, "?"));
+        Assert.Equal((preset, shadows), (new GameOptions(settings).Quality, options.Shadows));
+        Assert.Equal([GameOptions.ShadowsKey, GameOptions.QualityKey], changed);
+
+        options.Shadows = ShadowQuality.Off;
+        Assert.Equal((preset, ShadowQuality.Off), (options.Quality, options.Shadows));
     }
 
     [Theory]

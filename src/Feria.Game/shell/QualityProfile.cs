@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Feria.Game.Shell;
+
+/// <summary>
+/// What a quality preset turns on: edge smoothing, texture filtering (0 plain, 1 mipmapped, more
+/// for that many anisotropic samples), the filmic tone map, the bloom (its first glow level this
+/// many times smaller than the window, 0 for none) and the sun's shadow quality.
+/// </summary>
+public sealed record QualityProfile(bool AntiAliasing, int TextureFiltering, bool ToneMapping, int BloomDivisor, ShadowQuality Shadows)
+{
+    /// <summary>The profile of a preset.</summary>
+    public static QualityProfile For(QualityPreset preset) => preset switch
+    {
+        QualityPreset.Low => new(AntiAliasing: false, TextureFiltering: 1, ToneMapping: false, BloomDivisor: 0, ShadowQuality.Low),
+
+        // Edge smoothing and glow need the scene drawn into a picture first, which on a software
+        // rasteriser costs about as much as the scene itself: they are only worth it at the top.
+        QualityPreset.Medium => new(AntiAliasing: false, TextureFiltering: 4, ToneMapping: true, BloomDivisor: 0, ShadowQuality.Medium),
+        _ => new(AntiAliasing: true, TextureFiltering: 16, ToneMapping: true, BloomDivisor: 4, ShadowQuality.High),
+    };
+
+    /// <summary>What the profile draws, in the player's words.</summary>
+    public string Describe()
+    {
+        var parts = new List<string>
+        {
+            AntiAliasing ? "smoothed edges" : "no edge smoothing",
+            TextureFiltering switch
+            {
+                0 => "plain textures",
+                1 => "mipmapped textures",
+                _ => string.Create(CultureInfo.InvariantCulture, $"{TextureFiltering}× sharp textures"),
+            },
+            ToneMapping ? "filmic light" : "plain light",
+            BloomDivisor > 0 ? string.Create(CultureInfo.InvariantCulture, $"glow at 1/{BloomDivisor} size") : "no glow",
+            Shadows == ShadowQuality.Off ? "no shadows" : string.Create(CultureInfo.InvariantCulture, $"{ShadowMapSize(Shadows)} shadows"),
+        };
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>Texels along a side of the sun's shadow map at a shadow quality (0 for none).</summary>
+    public static int ShadowMapSize(ShadowQuality quality) => quality switch
+    {
+        ShadowQuality.Off => 0,
+        ShadowQuality.Low => 1024,
+        ShadowQuality.Medium => 2048,
+        _ => 4096,
+    };
+}
