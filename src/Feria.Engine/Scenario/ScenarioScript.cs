@@ -10,17 +10,17 @@ internal sealed class ScenarioScript
 {
     private static readonly string[] ActionKeys = ["call", "set", "click", "press", "release", "pointer"];
 
-    private ScenarioScript(List<ScenarioAction> actions, List<RecordSpec> records)
+    private ScenarioScript(List<ScenarioAction> actions, List<RecordPlan> records)
     {
         Actions = actions;
-        RecordSpecs = records;
+        RecordPlans = records;
     }
 
     public static ScenarioScript Empty { get; } = new([], []);
 
     public IReadOnlyList<ScenarioAction> Actions { get; }
 
-    private List<RecordSpec> RecordSpecs { get; }
+    private List<RecordPlan> RecordPlans { get; }
 
     /// <summary>Reads and parses a script file; an unreadable or oversized file is a <see cref="ScenarioException"/>.</summary>
     public static ScenarioScript Load(string path)
@@ -88,7 +88,7 @@ internal sealed class ScenarioScript
                 actions.Add(ParseAction(item, where, actions.Count));
             }
 
-            var records = new List<RecordSpec>();
+            var records = new List<RecordPlan>();
             foreach (var (item, where) in Items(root, "records", source))
             {
                 records.Add(ParseRecord(item, where));
@@ -105,11 +105,11 @@ internal sealed class ScenarioScript
     /// </summary>
     public IEnumerable<ScenarioRecord> Schedule(double seconds)
     {
-        var taken = new long[RecordSpecs.Count];
+        var taken = new long[RecordPlans.Count];
         var due = new PriorityQueue<int, double>();
-        for (var i = 0; i < RecordSpecs.Count; i++)
+        for (var i = 0; i < RecordPlans.Count; i++)
         {
-            if (RecordSpecs[i].Moment(0, seconds) is { } first)
+            if (RecordPlans[i].Moment(0, seconds) is { } first)
             {
                 due.Enqueue(i, first);
             }
@@ -119,14 +119,14 @@ internal sealed class ScenarioScript
         {
             var values = new List<Address>();
             var seen = new HashSet<string>(StringComparer.Ordinal);
-            while (due.TryPeek(out var spec, out var t) && t == at)
+            while (due.TryPeek(out var plan, out var t) && t == at)
             {
                 due.Dequeue();
-                values.AddRange(RecordSpecs[spec].Values.Where(v => seen.Add(v.Text)));
+                values.AddRange(RecordPlans[plan].Values.Where(v => seen.Add(v.Text)));
 
-                if (RecordSpecs[spec].Moment(++taken[spec], seconds) is { } next)
+                if (RecordPlans[plan].Moment(++taken[plan], seconds) is { } next)
                 {
-                    due.Enqueue(spec, next);
+                    due.Enqueue(plan, next);
                 }
             }
 
@@ -232,7 +232,7 @@ internal sealed class ScenarioScript
         }
     }
 
-    private static RecordSpec ParseRecord(JsonElement item, string where)
+    private static RecordPlan ParseRecord(JsonElement item, string where)
     {
         foreach (var property in item.EnumerateObject())
         {
@@ -267,7 +267,7 @@ internal sealed class ScenarioScript
 
         if (at.HasValue)
         {
-            return new RecordSpec(at, 0, 0, null, values);
+            return new RecordPlan(at, 0, 0, null, values);
         }
 
         if (every <= 0)
@@ -280,7 +280,7 @@ internal sealed class ScenarioScript
             throw new ScenarioException($"{where}: \"every\" must be at least {ScenarioLimits.MinRecordInterval} s.");
         }
 
-        return new RecordSpec(null, every!.Value, Time(item, "from", where) ?? 0, Time(item, "to", where), values);
+        return new RecordPlan(null, every!.Value, Time(item, "from", where) ?? 0, Time(item, "to", where), values);
     }
 
     private static double? Time(JsonElement item, string key, string where)

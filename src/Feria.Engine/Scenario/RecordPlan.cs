@@ -1,7 +1,7 @@
 namespace Feria.Engine.Scenario;
 
 /// <summary>One entry of a script's records: once at <see cref="At"/>, or every <see cref="Every"/> seconds from <see cref="From"/> to <see cref="To"/>.</summary>
-internal sealed record RecordSpec(double? At, double Every, double From, double? To, IReadOnlyList<Address> Values)
+internal sealed record RecordPlan(double? At, double Every, double From, double? To, IReadOnlyList<Address> Values)
 {
     /// <summary>The time of the <paramref name="k"/>-th moment in a run of <paramref name="seconds"/>, or null past the last.</summary>
     public double? Moment(long k, double seconds)
