@@ -4,6 +4,7 @@ using Feria.Engine.Ui;
 using Feria.Game.App;
 using Feria.Game.Panel;
 using Feria.Game.Rides.Shared;
+using Feria.Game.Tests.Layout;
 using Feria.Game.Tests.Presentation;
 
 namespace Feria.Game.Tests.Rides;
@@ -51,14 +52,13 @@ public sealed class RideConsoleLayoutTests
         }
 
         harness.StepSeconds(1);
-        var screen = new UiRectangle(0, 0, width, height);
-        Check(harness.Scene, screen, $"{ride} {width}x{height} at {scale:P0}");
+        Check(harness.Scene, $"{ride} {width}x{height} at {scale:P0}");
         foreach (var sub in panel.SubMenus.Where(s => s.Parent!.Parent is null))
         {
             if (OperatorPanel.Reach(sub.Root.GetComponentInChildren<UiControl>(includeInactive: true)!))
             {
                 harness.Step();
-                Check(harness.Scene, screen, $"{ride} {width}x{height} at {scale:P0} with {sub.Root.Name} open");
+                Check(harness.Scene, $"{ride} {width}x{height} at {scale:P0} with {sub.Root.Name} open");
                 sub.Ui.Cerrar();
                 harness.Step();
             }
@@ -120,28 +120,12 @@ public sealed class RideConsoleLayoutTests
     // The console's own measure of a caption: the painter's face is narrower than this.
     private static bool TextWidthFits(string text, float pixels, float width) => PanelLook.TextWidth(text) * pixels <= width + Slack;
 
-    private static void Check(Scene scene, UiRectangle screen, string where)
+    // Locked controls count too: a padlocked button must not lie under another either.
+    private static void Check(Scene scene, string where)
     {
-        var placed = scene.FindAll<UiControl>()
-            .Where(c => c.AcceptsInput && c.SceneObject.GetComponentInParent<Canvas>() is { SortOrder: >= 0 })
-            .Select(c => (c.Name, Rect: c.SceneObject.GetComponent<UiRect>()!.GetScreenRect()))
-            .ToList();
-        Assert.NotEmpty(placed);
-        foreach (var (name, rect) in placed)
-        {
-            Assert.True(
-                rect.XMin >= -Slack && rect.YMin >= -Slack && rect.XMax <= screen.XMax + Slack && rect.YMax <= screen.YMax + Slack,
-                $"{where}: \"{name}\" at {rect} lies off the screen");
-        }
-
-        for (var i = 0; i < placed.Count; i++)
-        {
-            for (var j = i + 1; j < placed.Count; j++)
-            {
-                var (a, b) = (placed[i].Rect, placed[j].Rect);
-                var overlap = a.XMin < b.XMax - Slack && b.XMin < a.XMax - Slack && a.YMin < b.YMax - Slack && b.YMin < a.YMax - Slack;
-                Assert.False(overlap, $"{where}: \"{placed[i].Name}\" at {a} overlaps \"{placed[j].Name}\" at {b}");
-            }
-        }
+        var controls = ScreenLayout.ShownControls(scene);
+        Assert.NotEmpty(controls);
+        var faults = ScreenLayout.Faults(scene, controls);
+        Assert.True(faults.Count == 0, $"{where}:\n{string.Join("\n", faults)}");
     }
 }
