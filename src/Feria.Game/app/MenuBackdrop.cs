@@ -100,11 +100,6 @@ internal static class MenuBackdrop
         }
     }
 
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Material paint)
-    {
-        var part = scene.CreateObject(name, parent);
-        part.Transform.LocalPosition = localPosition;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = paint });
-        return part;
-    }
+    private static SceneObject Part(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Material paint) =>
+        RideParts.Part(scene, parent, name, localPosition, Quaternion.Identity, mesh, paint);
 }
