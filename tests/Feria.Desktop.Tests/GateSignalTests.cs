@@ -93,16 +93,8 @@ public sealed class GateSignalTests : IDisposable
 
     private Process Start(string shots, string script)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Feria.Desktop.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = VirtualDisplay.Wrap(dotnet, [game, "--smoke-test", shots, "--scene", "Descarga", "--frames", "100000", "--script", script, "--content-url", _server.Url]);
+        var start = VirtualDisplay.Wrap(GameProcess.Dotnet, [GameProcess.Program, "--smoke-test", shots, "--scene", "Descarga", "--frames", "100000", "--script", script, "--content-url", _server.Url]);
         start.WorkingDirectory = AppContext.BaseDirectory;
-        var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        return GameProcess.Start(start, Keep);
     }
 }

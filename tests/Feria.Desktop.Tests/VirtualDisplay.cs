@@ -47,6 +47,10 @@ internal static class VirtualDisplay
         return start;
     }
 
+    /// <summary>Whether a program of this name is on the PATH.</summary>
+    public static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, program)));
+
     private static string? FindReason()
     {
         if (!NeedsXvfb)
@@ -59,8 +63,6 @@ internal static class VirtualDisplay
             return "No display to open a window on.";
         }
 
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        var found = path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")) && File.Exists(Path.Combine(dir, "Xvfb")));
-        return found ? null : "No display and no Xvfb: install xvfb and xauth (apt-get install xvfb xauth) to run the window smoke tests.";
+        return OnPath("xvfb-run") && OnPath("Xvfb") ? null : "No display and no Xvfb: install xvfb and xauth (apt-get install xvfb xauth) to run the window smoke tests.";
     }
 }

@@ -27,7 +27,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameWindow _window;
     private readonly ShellHost _shell;
     private readonly KeyboardInput _keyboard = new();
-    private readonly PointerReader _pointers = new();
+    private readonly PointerReader _pointers;
     private readonly RightDragInput _rightDrag = new();
     private readonly KeyReader _keys = new();
     private readonly FontCache _fonts;
@@ -43,6 +43,7 @@ internal sealed class DesktopSession : IDisposable
     {
         _host = host;
         _window = window;
+        _pointers = new PointerReader(host.Log);
         _timings = new SceneTimings(host.Scenes, host.Log, SceneTimings.ProcessAge(host.Clock.LocalNow));
 
         // In a window a load must never hold up the frame, so files are read off the main thread.
@@ -126,6 +127,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        _pointers.Dispose();
         if (_audio is not null)
         {
             _host.Audio.Output = new NullAudioOutput();
