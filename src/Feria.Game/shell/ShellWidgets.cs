@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
+using Feria.Game.Panel;
 
 namespace Feria.Game.Shell;
 
@@ -45,6 +46,25 @@ internal static class ShellWidgets
         return rect;
     }
 
+    /// <summary>
+    /// A text broken at its spaces into at most <paramref name="lines"/> lines of at most
+    /// <paramref name="width"/> canvas units, at the largest font size up to <paramref name="size"/>
+    /// that allows it (by the interface face's estimated widths).
+    /// </summary>
+    public static (string Text, float Size) FitLines(string text, float width, float size, int lines)
+    {
+        for (var fitted = size; fitted > PanelLook.MinimumCaptionSize; fitted -= 0.5f)
+        {
+            var wrapped = Wrap(text, width / fitted);
+            if (wrapped.Count <= lines)
+            {
+                return (string.Join('\n', wrapped), fitted);
+            }
+        }
+
+        return (string.Join('\n', Wrap(text, width / PanelLook.MinimumCaptionSize)), PanelLook.MinimumCaptionSize);
+    }
+
     public static Label Text(Scene scene, string name, SceneObject parent, float x, float y, float width, float height, string text, float size = 20f, TextAlignment alignment = TextAlignment.Left)
     {
         var rect = At(scene, name, parent, x, y, width, height);
@@ -72,5 +92,31 @@ internal static class ShellWidgets
         var rect = At(scene, name, parent, x, y, width, height);
         rect.SceneObject.AddComponent(new Image { Color = TrackColour });
         return rect.SceneObject.AddComponent(new Slider { MinValue = min, MaxValue = max });
+    }
+
+    private static List<string> Wrap(string text, float ems)
+    {
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var longer = line.Length == 0 ? word : $"{line} {word}";
+            if (line.Length > 0 && PanelLook.TextWidth(longer) > ems)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
     }
 }
