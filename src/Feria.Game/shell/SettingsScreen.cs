@@ -69,10 +69,10 @@ public sealed class SettingsScreen
         UiScale.ValueChanged += v => _options.UiScale = MathF.Round(v * 20f) / 20f;
 
         Quality = ButtonRow(scene, panel, "Picture quality", ref y, out _qualityCaption);
-        Quality.Tooltip = "Low, Medium or High: how finished the picture is; the line below says what it draws. It applies at once";
         Quality.Clicked += () => _options.Quality = (QualityPreset)(((int)_options.Quality + 1) % 3);
 
-        // Tucked under its row, into the gap before the next one.
+        // Tucked under its row, into the gap before the next one; it says what a tooltip would, and
+        // a tooltip would cover it.
         _qualityDescription = ShellWidgets.Text(scene, "Picture quality Description", panel, DescriptionX, y - 4f, Width - (2 * DescriptionX), DescriptionHeight, string.Empty, DescriptionSize);
         y += DescriptionHeight;
 
@@ -128,8 +128,9 @@ public sealed class SettingsScreen
         if (_describedQuality != _options.Quality)
         {
             _describedQuality = _options.Quality;
+            var description = QualityProfile.For(_options.Quality).Describe();
             (_qualityDescription.Text, _qualityDescription.FontSize) = ShellWidgets.FitLines(
-                QualityProfile.For(_options.Quality).Describe(), Width - (2 * DescriptionX), DescriptionSize, DescriptionLines);
+                char.ToUpperInvariant(description[0]) + description[1..], Width - (2 * DescriptionX), DescriptionSize, DescriptionLines);
         }
         Fullscreen.SetIsOnWithoutNotify(_options.Fullscreen);
         VSync.SetIsOnWithoutNotify(_options.VSync);

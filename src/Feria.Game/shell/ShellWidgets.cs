@@ -47,7 +47,8 @@ internal static class ShellWidgets
     }
 
     /// <summary>
-    /// A text broken at its spaces into at most <paramref name="lines"/> lines of at most
+    /// A text broken between the items of its list (or between words, within an item too long for
+    /// a line) into at most <paramref name="lines"/> lines of at most
     /// <paramref name="width"/> canvas units, at the largest font size up to <paramref name="size"/>
     /// that allows it (by the interface face's estimated widths).
     /// </summary>
@@ -96,15 +97,30 @@ internal static class ShellWidgets
 
     private static List<string> Wrap(string text, float ems)
     {
+        var pieces = new List<string>();
+        var items = text.Split(", ");
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = i < items.Length - 1 ? items[i] + "," : items[i];
+            if (PanelLook.TextWidth(item) <= ems)
+            {
+                pieces.Add(item);
+            }
+            else
+            {
+                pieces.AddRange(item.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            }
+        }
+
         var lines = new List<string>();
         var line = string.Empty;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var piece in pieces)
         {
-            var longer = line.Length == 0 ? word : $"{line} {word}";
+            var longer = line.Length == 0 ? piece : $"{line} {piece}";
             if (line.Length > 0 && PanelLook.TextWidth(longer) > ems)
             {
                 lines.Add(line);
-                line = word;
+                line = piece;
             }
             else
             {

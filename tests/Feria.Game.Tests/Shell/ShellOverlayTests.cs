@@ -172,7 +172,7 @@ public class ShellOverlayTests
             Assert.True(screen.Quality.Click());
             Step(1);
             seen.Add((_host.Settings.GetString(GameOptions.QualityKey, "?"), caption.Text, _options.Shadows));
-            Assert.Equal(QualityProfile.For(_options.Quality).Describe(), screen.QualityDescription.Replace('\n', ' '));
+            Assert.Equal(QualityProfile.For(_options.Quality).Describe(), screen.QualityDescription.Replace('\n', ' '), ignoreCase: true);
         }
 
         Assert.Equal([("high", "High", ShadowQuality.High), ("low", "Low", ShadowQuality.Low), ("medium", "Medium", ShadowQuality.Medium)], seen);
@@ -223,7 +223,7 @@ public class ShellOverlayTests
         Step(1);
 
         Assert.True(Overlay.Settings.Fullscreen.IsOn);
-        Assert.Equal(QualityProfile.For(QualityPreset.Low).Describe(), Overlay.Settings.QualityDescription.Replace('\n', ' '));
+        Assert.Equal(QualityProfile.For(QualityPreset.Low).Describe(), Overlay.Settings.QualityDescription.Replace('\n', ' '), ignoreCase: true);
         Assert.Equal("1920 × 1080", Overlay.Settings.Resolution.SceneObject.GetComponentInChildren<Label>()!.Text);
     }
 
