@@ -255,6 +255,10 @@ public sealed partial class Scene
         _destroyQueue.Clear();
         IsActive = false;
         IsUnloaded = true;
+        foreach (var system in _systems)
+        {
+            system.Unloaded();
+        }
     }
 
     private void TryWake(Behaviour behaviour)

@@ -53,7 +53,6 @@ public sealed class AudioMixer
         }
 
         interleavedStereo.Clear();
-        _systems.RemoveAll(static s => s.Scene.IsUnloaded);
         var frames = interleavedStereo.Length / 2;
         if (frames == 0)
         {
@@ -80,11 +79,11 @@ public sealed class AudioMixer
         return pcm;
     }
 
-    internal void Attach(AudioSystem system)
-    {
-        _systems.RemoveAll(static s => s.Scene.IsUnloaded);
-        _systems.Add(system);
-    }
+    // The mixer outlives every scene, so a scene's sound leaves it the moment the scene is
+    // unloaded: waiting for the next mix would keep a whole scene alive behind a silent one.
+    internal void Attach(AudioSystem system) => _systems.Add(system);
+
+    internal void Detach(AudioSystem system) => _systems.Remove(system);
 
     private void MixScene(AudioSystem system, Span<float> output, int frames)
     {

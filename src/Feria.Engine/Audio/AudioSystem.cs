@@ -68,6 +68,9 @@ public sealed class AudioSystem : ISceneSystem
     /// <inheritdoc />
     public void ObjectRemoved(SceneObject obj) => _anyRemoved = true;
 
+    /// <inheritdoc />
+    public void Unloaded() => Mixer.Detach(this);
+
     internal void Add(AudioSource source) => _sources.Add(source);
 
     internal void Add(AudioListener listener) => _listeners.Add(listener);

@@ -33,4 +33,12 @@ public interface ISceneSystem
     void ObjectRemoved(SceneObject obj)
     {
     }
+
+    /// <summary>
+    /// The scene was unloaded, or its load abandoned before it ran: a system that signed up with
+    /// anything longer-lived than the scene signs off here, so nothing keeps the scene alive.
+    /// </summary>
+    void Unloaded()
+    {
+    }
 }

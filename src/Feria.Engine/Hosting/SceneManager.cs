@@ -6,8 +6,8 @@ namespace Feria.Engine.Hosting;
 /// the frame after its build finished, so the frame that finished it is still drawn and painted
 /// whole as the old scene and the new one is first drawn after its behaviours have started. The
 /// first request in a frame wins and later ones in the same frame are ignored. A later frame's
-/// request replaces a load still in progress. The old scene's objects are removed; the new
-/// scene's behaviours wake.
+/// request replaces a load still in progress, whose half-built scene is unloaded unseen. The old
+/// scene's objects are removed; the new scene's behaviours wake.
 /// </summary>
 public sealed class SceneManager
 {
@@ -158,6 +158,7 @@ public sealed class SceneManager
             _built = null;
             built.Operation.IsAbandoned = true;
             built.Steps.Dispose();
+            built.Scene.Unload();
         }
 
         if (_async is null)
@@ -167,6 +168,7 @@ public sealed class SceneManager
 
         _async.Operation.IsAbandoned = true;
         _async.Steps.Dispose();
+        _async.Scene.Unload();
         _async = null;
     }
 

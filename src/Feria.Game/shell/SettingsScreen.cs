@@ -6,29 +6,41 @@ namespace Feria.Game.Shell;
 
 /// <summary>
 /// The settings screen: window size and fullscreen, vertical sync, overall and effects volume,
-/// user-interface scale and shadow quality. Each control writes its option at once; the front end
-/// applies what it can as the options change.
+/// user-interface scale, the picture's quality preset (with a line saying what it draws) and shadow
+/// quality. Each control writes its option at once; the front end applies what it can as the
+/// options change.
 /// </summary>
 public sealed class SettingsScreen
 {
-    private const float Width = 620f;
+    /// <summary>The panel's width in canvas units.</summary>
+    public const float Width = 620f;
+
+    /// <summary>The panel's height in canvas units.</summary>
+    public const float Height = 90f + (8 * RowHeight) + DescriptionHeight + 90f;
+
     private const float RowHeight = 52f;
     private const float LabelWidth = 230f;
     private const float ControlX = 270f;
     private const float ControlWidth = 250f;
+    private const float DescriptionX = 30f;
+    private const float DescriptionHeight = 40f;
+    private const float DescriptionSize = 17f;
+    private const int DescriptionLines = 2;
 
     private readonly GameOptions _options;
     private readonly Label _resolutionCaption;
     private readonly Label _shadowsCaption;
+    private readonly Label _qualityCaption;
+    private readonly Label _qualityDescription;
     private readonly Label _masterText;
     private readonly Label _effectsText;
     private readonly Label _uiScaleText;
+    private QualityPreset? _describedQuality;
 
     internal SettingsScreen(Scene scene, SceneObject parent, Action back, GameOptions options)
     {
         _options = options;
-        var height = 90f + (7 * RowHeight) + 90f;
-        Panel = ShellWidgets.Panel(scene, "Settings", parent, Width, height);
+        Panel = ShellWidgets.Panel(scene, "Settings", parent, Width, Height);
         var panel = Panel.SceneObject;
         ShellWidgets.Text(scene, "Title", panel, 0f, 20f, Width, 50f, "Settings", 32f, TextAlignment.Center);
 
@@ -55,6 +67,14 @@ public sealed class SettingsScreen
 
         UiScale = SliderRow(scene, panel, "Interface size", GameOptions.MinUiScale, GameOptions.MaxUiScale, ref y, out _uiScaleText);
         UiScale.ValueChanged += v => _options.UiScale = MathF.Round(v * 20f) / 20f;
+
+        Quality = ButtonRow(scene, panel, "Picture quality", ref y, out _qualityCaption);
+        Quality.Clicked += () => _options.Quality = (QualityPreset)(((int)_options.Quality + 1) % 3);
+
+        // Tucked under its row, into the gap before the next one; it says what a tooltip would, and
+        // a tooltip would cover it.
+        _qualityDescription = ShellWidgets.Text(scene, "Picture quality Description", panel, DescriptionX, y - 4f, Width - (2 * DescriptionX), DescriptionHeight, string.Empty, DescriptionSize);
+        y += DescriptionHeight;
 
         Shadows = ButtonRow(scene, panel, "Shadows", ref y, out _shadowsCaption);
         Shadows.Clicked += () => _options.Shadows = (ShadowQuality)(((int)_options.Shadows + 1) % 4);
@@ -87,6 +107,12 @@ public sealed class SettingsScreen
     /// <summary>The user-interface scale.</summary>
     public Slider UiScale { get; }
 
+    /// <summary>Steps through the picture's quality presets.</summary>
+    public Button Quality { get; }
+
+    /// <summary>What the chosen preset draws.</summary>
+    public string QualityDescription => _qualityDescription.Text;
+
     /// <summary>Steps through the shadow qualities.</summary>
     public Button Shadows { get; }
 
@@ -98,6 +124,14 @@ public sealed class SettingsScreen
     {
         _resolutionCaption.Text = GameOptions.Describe(_options.WindowSize);
         _shadowsCaption.Text = _options.Shadows.ToString();
+        _qualityCaption.Text = _options.Quality.ToString();
+        if (_describedQuality != _options.Quality)
+        {
+            _describedQuality = _options.Quality;
+            var description = QualityProfile.For(_options.Quality).Describe();
+            (_qualityDescription.Text, _qualityDescription.FontSize) = ShellWidgets.FitLines(
+                char.ToUpperInvariant(description[0]) + description[1..], Width - (2 * DescriptionX), DescriptionSize, DescriptionLines);
+        }
         Fullscreen.SetIsOnWithoutNotify(_options.Fullscreen);
         VSync.SetIsOnWithoutNotify(_options.VSync);
         if (!MasterVolume.IsPressed)

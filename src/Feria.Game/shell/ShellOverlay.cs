@@ -26,7 +26,7 @@ public sealed class ShellOverlay : Behaviour
     private static readonly Vector2 ReferenceSize = new(1280f, 720f);
 
     // The largest page (the settings) with a margin: the overlay never grows past what fits.
-    private static readonly Vector2 RoomNeeded = new(660f, 590f);
+    private static readonly Vector2 RoomNeeded = new(SettingsScreen.Width + 40f, SettingsScreen.Height + 46f);
 
     private Canvas _canvas = null!;
 

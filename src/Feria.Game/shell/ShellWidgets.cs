@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Ui;
+using Feria.Game.Panel;
 
 namespace Feria.Game.Shell;
 
@@ -45,6 +46,26 @@ internal static class ShellWidgets
         return rect;
     }
 
+    /// <summary>
+    /// A text broken between the items of its list (or between words, within an item too long for
+    /// a line) into at most <paramref name="lines"/> lines of at most
+    /// <paramref name="width"/> canvas units, at the largest font size up to <paramref name="size"/>
+    /// that allows it (by the interface face's estimated widths).
+    /// </summary>
+    public static (string Text, float Size) FitLines(string text, float width, float size, int lines)
+    {
+        for (var fitted = size; fitted > PanelLook.MinimumCaptionSize; fitted -= 0.5f)
+        {
+            var wrapped = Wrap(text, width / fitted);
+            if (wrapped.Count <= lines)
+            {
+                return (string.Join('\n', wrapped), fitted);
+            }
+        }
+
+        return (string.Join('\n', Wrap(text, width / PanelLook.MinimumCaptionSize)), PanelLook.MinimumCaptionSize);
+    }
+
     public static Label Text(Scene scene, string name, SceneObject parent, float x, float y, float width, float height, string text, float size = 20f, TextAlignment alignment = TextAlignment.Left)
     {
         var rect = At(scene, name, parent, x, y, width, height);
@@ -72,5 +93,46 @@ internal static class ShellWidgets
         var rect = At(scene, name, parent, x, y, width, height);
         rect.SceneObject.AddComponent(new Image { Color = TrackColour });
         return rect.SceneObject.AddComponent(new Slider { MinValue = min, MaxValue = max });
+    }
+
+    private static List<string> Wrap(string text, float ems)
+    {
+        var pieces = new List<string>();
+        var items = text.Split(", ");
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = i < items.Length - 1 ? items[i] + "," : items[i];
+            if (PanelLook.TextWidth(item) <= ems)
+            {
+                pieces.Add(item);
+            }
+            else
+            {
+                pieces.AddRange(item.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            }
+        }
+
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var piece in pieces)
+        {
+            var longer = line.Length == 0 ? piece : $"{line} {piece}";
+            if (line.Length > 0 && PanelLook.TextWidth(longer) > ems)
+            {
+                lines.Add(line);
+                line = piece;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Feria.Engine.Audio;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Engine.Ui;
@@ -25,6 +26,62 @@ public sealed class SceneRetentionTests
         Assert.True(alive.Count == 1, $"{alive.Count} scenes alive after {Changes} changes");
         Assert.True(alive[0].TryGetTarget(out var last) && last == host.ActiveScene);
         Assert.Equal(HeadlessOffscreenRenderer.KeptRequests, ((HeadlessOffscreenRenderer)host.OffscreenRenderer).Requests.Count);
+    }
+
+    // The host's mixer outlives every scene; a scene with sound must not stay in it once it has
+    // gone, even when nothing is mixed afterwards (the next scene is silent) or when the scene
+    // never ran at all (its load was replaced by another before its build finished).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_with_sound_is_let_go_when_a_silent_scene_replaces_it_or_its_load_is_abandoned(bool abandoned)
+    {
+        var (host, loud) = LeaveLoudScene(abandoned);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(loud.TryGetTarget(out _), "the scene with sound is still alive");
+        Assert.Equal("Quiet", host.ActiveScene.Name);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (GameHost Host, WeakReference<Scene> Loud) LeaveLoudScene(bool abandoned)
+    {
+        var made = new List<WeakReference<Scene>>();
+        var registry = new SceneRegistry();
+        registry.Register("Quiet", _ => { });
+        registry.Register("Loud", scene => LoudBuild(scene, made));
+        var host = new GameHost(registry, HostServices.Headless()) { RethrowErrors = true };
+        if (abandoned)
+        {
+            host.Scenes.LoadNow("Quiet");
+            host.Scenes.LoadAsync("Loud");
+            host.Frame(1.0 / 60);
+            Assert.Single(made);
+        }
+        else
+        {
+            host.Scenes.LoadNow("Loud");
+            host.Frame(1.0 / 60);
+        }
+
+        host.Scenes.Load("Quiet");
+        host.Frame(1.0 / 60);
+        host.Frame(1.0 / 60);
+        return (host, made[0]);
+    }
+
+    // Its sound is made at once and the rest of the build takes many frames.
+    private static IEnumerable<float> LoudBuild(Scene scene, List<WeakReference<Scene>> made)
+    {
+        made.Add(new WeakReference<Scene>(scene));
+        scene.CreateObject("Speaker").AddComponent<AudioSource>();
+        for (var i = 0; i < 100; i++)
+        {
+            yield return i / 100f;
+        }
     }
 
     // Every scene is made and dropped inside this call, so no local of the test holds one.

@@ -1,6 +1,7 @@
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.App;
+using Feria.Game.Panel;
 using Feria.Game.Shell;
 using Feria.Game.Tests.App;
 using Feria.Game.Tests.Presentation;
@@ -8,7 +9,7 @@ using Feria.Game.Tests.Rides;
 
 namespace Feria.Game.Tests.Layout;
 
-/// <summary>The main menu and the key help fit every window from 800×600 to 2560×1440 at every interface size.</summary>
+/// <summary>The main menu, the settings and the key help fit every window from 800×600 to 2560×1440 at every interface size.</summary>
 [Collection(MainMenuStatics.Name)]
 public sealed class ShellLayoutTests
 {
@@ -40,6 +41,51 @@ public sealed class ShellLayoutTests
             faults.AddRange(ScreenLayout.Faults(scene, controls).Select(f => $"{width}×{height} at {scale:0%}, social open: {f}"));
             social.Cerrar_Fun();
             menu.Step(60);
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // The same screen shows in the main menu's options and on the pause menu's settings page.
+    [Fact]
+    public void Every_row_of_the_settings_fits_with_each_quality_preset_in_the_main_menu_and_the_pause_menu()
+    {
+        var menu = new MenuFixture();
+        var options = new GameOptions(menu.Host.Settings);
+        var overlay = ShellOverlay.Attach(menu.Host.ActiveScene, options);
+        menu.Step(2);
+        var inMenu = menu.Host.ActiveScene.FindFirst<MenuSettings>()!.Screen!;
+        var faults = new List<string>();
+        foreach (var (width, height, scale) in Combinations())
+        {
+            (menu.Host.Screen.Width, menu.Host.Screen.Height) = (width, height);
+            options.UiScale = scale;
+            foreach (var (page, screen) in new[] { ("menu", inMenu), ("pause", overlay.Settings) })
+            {
+                if (page == "menu")
+                {
+                    menu.ButtonOf("Opciones Boton").Click();
+                }
+                else
+                {
+                    overlay.OpenSettings();
+                }
+
+                foreach (var preset in Enum.GetValues<QualityPreset>())
+                {
+                    options.Quality = preset;
+                    menu.Step();
+                    var elements = ScreenLayout.VisibleElements(screen.Panel);
+                    Assert.Contains(elements, e => e.SceneObject == screen.Quality.SceneObject);
+                    var where = $"{width}×{height} at {scale:0%}, {page}, {preset}";
+                    faults.AddRange(ScreenLayout.Faults(menu.Host.ActiveScene, elements).Select(f => $"{where}: {f}"));
+                    faults.AddRange(DescriptionFaults(screen).Select(f => $"{where}: {f}"));
+                }
+
+                screen.Back.Click();
+                overlay.Resume();
+                menu.Step();
+            }
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -79,6 +125,24 @@ public sealed class ShellLayoutTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Text is drawn as given, unclipped: each line must fit the description's box by the face's widths.
+    private static IEnumerable<string> DescriptionFaults(SettingsScreen screen)
+    {
+        var label = screen.Panel.SceneObject.FindChild("Picture quality Description")!.GetComponent<Label>()!;
+        var box = label.SceneObject.GetComponent<UiRect>()!.Size;
+        var lines = label.Text.Split('\n');
+        foreach (var line in lines.Where(l => PanelLook.TextWidth(l) * label.FontSize > box.X))
+        {
+            yield return $"\"{line}\" is wider than its box ({box.X:0})";
+        }
+
+        var tall = label.FontSize * (lines.Length + ((lines.Length - 1) * 0.25f));
+        if (tall > box.Y)
+        {
+            yield return $"{lines.Length} lines at {label.FontSize} are taller ({tall:0}) than their box ({box.Y:0})";
+        }
     }
 
     private static IEnumerable<(int Width, int Height, float Scale)> Combinations() =>

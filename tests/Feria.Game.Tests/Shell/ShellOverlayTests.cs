@@ -161,6 +161,24 @@ public class ShellOverlayTests
     }
 
     [Fact]
+    public void Picture_quality_steps_through_the_presets_storing_each_with_its_shadows_and_saying_what_it_draws()
+    {
+        Overlay.OpenSettings();
+        var screen = Overlay.Settings;
+        var caption = screen.Quality.SceneObject.GetComponentInChildren<Label>()!;
+        var seen = new List<(string Stored, string Caption, ShadowQuality Shadows)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(screen.Quality.Click());
+            Step(1);
+            seen.Add((_host.Settings.GetString(GameOptions.QualityKey, "?"), caption.Text, _options.Shadows));
+            Assert.Equal(QualityProfile.For(_options.Quality).Describe(), screen.QualityDescription.Replace('\n', ' '), ignoreCase: true);
+        }
+
+        Assert.Equal([("high", "High", ShadowQuality.High), ("low", "Low", ShadowQuality.Low), ("medium", "Medium", ShadowQuality.Medium)], seen);
+    }
+
+    [Fact]
     public void Interface_size_scales_every_canvas_once_the_slider_is_let_go()
     {
         var canvas = Scene.Find("Canvas")!.GetComponent<Canvas>()!;
@@ -201,9 +219,11 @@ public class ShellOverlayTests
         Overlay.OpenSettings();
         _options.Fullscreen = true;
         _options.WindowSize = (1920, 1080);
+        _options.Quality = QualityPreset.Low;
         Step(1);
 
         Assert.True(Overlay.Settings.Fullscreen.IsOn);
+        Assert.Equal(QualityProfile.For(QualityPreset.Low).Describe(), Overlay.Settings.QualityDescription.Replace('\n', ' '), ignoreCase: true);
         Assert.Equal("1920 × 1080", Overlay.Settings.Resolution.SceneObject.GetComponentInChildren<Label>()!.Text);
     }
 
