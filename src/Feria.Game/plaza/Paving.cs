@@ -6,9 +6,9 @@ namespace Feria.Game.Plaza;
 
 /// <summary>
 /// The plaza's ground: grass out to the backdrop, setts inside the fence, warmer setts along the
-/// paths with edging stones, and kerbs round the paving and the ride's square. Ground pieces
-/// cast no shadow (they only take them); their texture coordinates are ground metres, so every
-/// piece's setts line up with its neighbours'.
+/// paths with edging stones, and kerbs round the paving and the ride's square. The flat ground is
+/// gathered into one mesh per material that casts no shadow (it only takes them); its texture
+/// coordinates are ground metres, so every piece's setts line up with its neighbours'.
 /// </summary>
 public static class Paving
 {
@@ -23,22 +23,24 @@ public static class Paving
     {
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(plan);
-        var ground = scene.CreateObject("Suelo", root);
+        var flats = new BakedScenery();
         var grass = (plan.Layout.HalfSize + BackdropReach) * 2f;
-        Scenery.Place(scene, ground, "Cesped", Vector3.Zero, Quaternion.Identity, Primitives.Plane(grass, grass), kit.Grass, castsShadow: false);
+        flats.Add(Primitives.Plane(grass, grass), kit.Grass, Matrix4x4.Identity);
 
         var p = plan.PavedHalf;
-        Flat(scene, ground, "Pavimento", kit.Paving, Quad(new Vector3(-p, 0.01f, -p), new Vector3(p, 0.01f, -p), new Vector3(p, 0.01f, p), new Vector3(-p, 0.01f, p)));
+        flats.Add(Quad(new Vector3(-p, 0.01f, -p), new Vector3(p, 0.01f, -p), new Vector3(p, 0.01f, p), new Vector3(-p, 0.01f, p)), kit.Paving, Matrix4x4.Identity);
+        var kerbs = scene.CreateObject("Bordillos", root);
         foreach (var path in plan.Paths)
         {
-            PathStrip(scene, ground, kit, path, plan.Layout.HalfSize);
+            PathStrip(scene, kerbs, kit, flats, path, plan.Layout.HalfSize);
         }
 
-        Ring(scene, ground, kit, p + (KerbWidth / 2), KerbHeight);
-        Ring(scene, ground, kit, plan.RideSquare, EdgingHeight);
+        Ring(scene, kerbs, kit, p + (KerbWidth / 2), KerbHeight);
+        Ring(scene, kerbs, kit, plan.RideSquare, EdgingHeight);
+        flats.Finish(scene, root, "Suelo");
     }
 
-    private static void PathStrip(Scene scene, SceneObject parent, PlazaKit kit, PathSegment path, float halfSize)
+    private static void PathStrip(Scene scene, SceneObject parent, PlazaKit kit, BakedScenery flats, PathSegment path, float halfSize)
     {
         var along = path.To - path.From;
         var length = along.Length();
@@ -52,7 +54,7 @@ public static class Paving
         var lift = new Vector3(0, 0.02f, 0);
         var from = Clamp(path.From, halfSize) + lift;
         var to = Clamp(path.To, halfSize) + lift;
-        Flat(scene, parent, "Camino", kit.Path, Quad(from - side, to - side, to + side, from + side));
+        flats.Add(Quad(from - side, to - side, to + side, from + side), kit.Path, Matrix4x4.Identity);
 
         var run = Vector3.Distance(from, to);
         var edging = kit.Box(new Vector3(KerbWidth, EdgingHeight, run), AtlasTile.Kerb);
@@ -84,7 +86,4 @@ public static class Paving
         builder.AddTriangleFacingNormals(indices[0], indices[2], indices[3]);
         return builder.ToMesh("Suelo");
     }
-
-    private static void Flat(Scene scene, SceneObject parent, string name, Material material, Mesh mesh) =>
-        Scenery.Place(scene, parent, name, Vector3.Zero, Quaternion.Identity, mesh, material, castsShadow: false);
 }

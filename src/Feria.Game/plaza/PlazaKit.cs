@@ -66,7 +66,10 @@ public sealed class PlazaKit
 
     /// <summary>A lit bulb of <paramref name="colour"/> (a glow square) under <paramref name="parent"/>.</summary>
     public SceneObject Bulb(Scene scene, SceneObject parent, Vector3 localPosition, AtlasTile colour) =>
-        Lit(scene, parent, "Bombilla", localPosition, Sphere(BulbRadius, 6, 4, colour));
+        Lit(scene, parent, "Bombilla", localPosition, BulbMesh(colour));
+
+    /// <summary>A bulb's mesh in <paramref name="colour"/>: a few faces, since a bulb is a spot of light.</summary>
+    public Mesh BulbMesh(AtlasTile colour) => Sphere(BulbRadius, 5, 3, colour);
 
     /// <summary>A row of <paramref name="count"/> bulbs from <paramref name="from"/> to <paramref name="to"/>, alternating <paramref name="colours"/>.</summary>
     public void BulbRow(Scene scene, SceneObject parent, Vector3 from, Vector3 to, int count, params AtlasTile[] colours)

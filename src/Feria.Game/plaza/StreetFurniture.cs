@@ -37,23 +37,19 @@ public static class StreetFurniture
         ground.AddCircle(place, 0.28f);
     }
 
-    /// <summary>A leafy tree, or a pine when <paramref name="pine"/>; <paramref name="ground"/> null for one beyond the fence.</summary>
-    public static void Tree(Scene scene, SceneObject parent, PlazaKit kit, NavGround? ground, Vector3 place, float scale, bool pine, bool castsShadow = true)
+    /// <summary>A leafy tree, or a pine when <paramref name="pine"/>.</summary>
+    public static void Tree(Scene scene, SceneObject parent, PlazaKit kit, NavGround ground, Vector3 place, float scale, bool pine)
     {
         ArgumentNullException.ThrowIfNull(kit);
+        ArgumentNullException.ThrowIfNull(ground);
         var tree = scene.CreateObject("Arbol", parent);
         tree.Transform.LocalPosition = place;
-        tree.Transform.LocalScale = new Vector3(scale);
-        kit.Prop(scene, tree, "Tronco", new Vector3(0, 1.2f, 0), kit.Cylinder(0.2f, 2.4f, 6, AtlasTile.Bark), castsShadow: castsShadow);
-        if (pine)
+        foreach (var (name, mesh, placement) in TreeShape.Parts(kit, scale, pine))
         {
-            kit.Prop(scene, tree, "Copa", new Vector3(0, 3.6f, 0), kit.Cone(1.5f, 4.2f, 8, AtlasTile.Pine), castsShadow: castsShadow);
-        }
-        else
-        {
-            kit.Prop(scene, tree, "Copa", new Vector3(0, 3.4f, 0), kit.Sphere(1.6f, 9, 6, AtlasTile.Leaves), castsShadow: castsShadow);
+            Matrix4x4.Decompose(placement, out var size, out var turn, out var at);
+            kit.Prop(scene, tree, name, at, mesh, turn).Transform.LocalScale = size;
         }
 
-        ground?.AddCircle(place, 0.4f * scale);
+        ground.AddCircle(place, 0.4f * scale);
     }
 }

@@ -17,10 +17,10 @@ public static class Strollers
 
     private static readonly Color[] Clothes =
     [
-        new(0.75f, 0.22f, 0.28f), new(0.22f, 0.45f, 0.7f), new(0.9f, 0.75f, 0.3f), new(0.3f, 0.55f, 0.35f),
+        new(0.75f, 0.22f, 0.28f), new(0.22f, 0.45f, 0.7f), new(0.9f, 0.75f, 0.3f),
     ];
 
-    private static readonly Color[] Skins = [new(0.95f, 0.8f, 0.68f), new(0.78f, 0.58f, 0.42f), new(0.5f, 0.34f, 0.24f)];
+    private static readonly Color[] Skins = [new(0.92f, 0.74f, 0.6f), new(0.55f, 0.38f, 0.26f)];
 
     /// <summary>Places <paramref name="count"/> strollers on <paramref name="routes"/> under <paramref name="parent"/>.</summary>
     public static SceneObject Build(Scene scene, SceneObject parent, StrollRoutes routes, int count)
@@ -49,7 +49,7 @@ public static class Strollers
             var height = i % 7 == 3 ? 0.7f : dice.Range(0.92f, 1.06f);     // now and then a child
             stroller.Transform.LocalScale = new Vector3(height);
             var woman = i % 2 == 0;
-            var figure = body.Build(scene, stroller, woman, controller, clothes[(i / 2) % clothes.Length], skins[i % skins.Length], trousers, hair);
+            var figure = body.Build(scene, stroller, woman, controller, clothes[(i / 2) % clothes.Length], skins[(i / 3) % skins.Length], trousers, hair);
             stroller.AddComponent(new Stroller
             {
                 Routes = routes,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feria.Engine;
 using Feria.Engine.Hosting;
 using Feria.Engine.Navigation;
 using Feria.Engine.Rendering;
@@ -38,13 +39,14 @@ public sealed class FairgroundTests
 
         var fence = scene.Find("Plaza/Valla")!.GetComponentsInChildren<MeshRenderer>().Select(r => r.WorldBounds).ToArray();
         var half = fence.Max(b => MathF.Max(b.Max.X, b.Max.Z));
-        var backdrop = scene.Find("Plaza/Fondo")!;
-        foreach (var silhouette in new[] { "Noria_Lejana", "Torre_Lejana", "Montana_Lejana" })
-        {
-            var renderers = backdrop.FindChild(silhouette)!.GetComponentsInChildren<MeshRenderer>();
-            Assert.All(renderers, r => Assert.True(MathF.Max(MathF.Abs(r.WorldBounds.Center.X), MathF.Abs(r.WorldBounds.Center.Z)) > half, $"{silhouette} stands inside the fence"));
-            Assert.All(renderers, r => Assert.False(r.CastShadows, $"{silhouette} casts a shadow"));
-        }
+        // The backdrop lies wholly beyond the fence, rises against the sky, has lit bulbs and casts no shadow.
+        var backdrop = scene.Find($"Plaza/{Backdrop.Name}")!.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(backdrop);
+        Assert.All(backdrop, r => Assert.False(r.CastShadows));
+        Assert.Contains(backdrop, r => r.Material.EmissionColor != Color.Black);
+        var points = backdrop.SelectMany(r => r.Mesh!.Vertices.Select(v => Vector3.Transform(v, r.Transform.LocalToWorldMatrix))).ToArray();
+        Assert.All(points, p => Assert.True(MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > half, $"the backdrop reaches inside the fence at {p}"));
+        Assert.True(points.Max(p => p.Y) > 30f, "no ride of the backdrop rises against the sky");
 
         // The lamps' few real lights follow the ride's night show.
         var lamps = deco.GetComponent<NightLamps>()!;

@@ -22,7 +22,7 @@ public static class FerrisWheelLook
         LaneLength = 8f,
         QueueLanes = 3,
         Exit = new Vector3(-6.5f, 0, -5f),
-        Fairgoers = 28,
+        Fairgoers = 24,
         Backdrop = true,
     };
 

@@ -22,7 +22,7 @@ public static class KamikazeLook
         LaneLength = 8f,
         QueueLanes = 3,
         Exit = new Vector3(-8.5f, 0, -7.5f),
-        Fairgoers = 28,
+        Fairgoers = 24,
         Backdrop = true,
     };
 
