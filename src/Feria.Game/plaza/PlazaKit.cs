@@ -4,50 +4,91 @@ using Feria.Engine.Rendering;
 
 namespace Feria.Game.Plaza;
 
-/// <summary>The plaza's shared meshes and materials, made once per scene so repeated parts draw together.</summary>
-internal sealed class PlazaKit
+/// <summary>
+/// The plaza's shared materials and meshes, made once per scene. Every prop paints itself from
+/// one picture sheet through one material (and every lamp and bulb through one glowing
+/// material), so the merged scenery of a whole fairground costs a handful of draws.
+/// </summary>
+public sealed class PlazaKit
 {
+    private const float BulbRadius = 0.07f;
+
+    private readonly Dictionary<string, Mesh> _meshes = [];
+
+    public PlazaKit()
+    {
+        var sheet = Texture.FromImage("Plaza_Hoja", PlazaTextures.Sheet);
+        var paving = Texture.FromImage("Adoquines", PlazaTextures.Paving);
+        Props = new Material(name: "Plaza_Piezas") { MainTexture = sheet };
+        Glow = new Material(name: "Plaza_Luces") { MainTexture = sheet, Color = new Color(0.25f, 0.25f, 0.25f) };
+        Glow.SetColor(Material.EmissionColorProperty, Color.White);
+        Paving = new Material(name: "Adoquin") { MainTexture = paving };
+        Path = new Material(name: "Camino") { MainTexture = paving, Color = new Color(0.95f, 0.72f, 0.6f) };
+    }
+
     public Material Grass { get; } = new(name: "Cesped") { Color = new Color(0.36f, 0.6f, 0.28f) };
 
-    public Material Paving { get; } = new(name: "Adoquin") { Color = new Color(0.72f, 0.68f, 0.62f) };
+    /// <summary>The plaza's setts, laid with texture coordinates in ground metres.</summary>
+    public Material Paving { get; }
+
+    /// <summary>The paths' warmer setts.</summary>
+    public Material Path { get; }
 
     public Material QueueFloor { get; } = new(name: "Suelo cola") { Color = new Color(0.55f, 0.5f, 0.46f) };
 
-    public Material Wood { get; } = new(name: "Madera") { Color = new Color(0.55f, 0.36f, 0.2f) };
+    /// <summary>Every prop's surface, coloured by the square of the sheet its mesh is painted with.</summary>
+    public Material Props { get; }
 
-    public Material Metal { get; } = new(name: "Metal") { Color = new Color(0.75f, 0.76f, 0.8f) };
+    /// <summary>Lamps and bulbs: glowing in the colour of their square, so the bloom picks them up.</summary>
+    public Material Glow { get; }
 
-    public Material Bark { get; } = new(name: "Corteza") { Color = new Color(0.4f, 0.27f, 0.16f) };
+    public Mesh Box(Vector3 size, AtlasTile tile) => Shared($"box {size} {tile}", () => PlazaAtlas.Paint(Primitives.Box(size), tile));
 
-    public Material Leaves { get; } = new(name: "Hojas") { Color = new Color(0.2f, 0.5f, 0.22f) };
+    public Mesh Cylinder(float radius, float height, int segments, AtlasTile tile) =>
+        Shared($"cylinder {radius} {height} {segments} {tile}", () => PlazaAtlas.Paint(Primitives.Cylinder(radius, height, segments), tile));
 
-    public Material LampGlow { get; } = Glow("Farol", new Color(1f, 0.92f, 0.7f));
+    public Mesh Cone(float radius, float height, int segments, AtlasTile tile) =>
+        Shared($"cone {radius} {height} {segments} {tile}", () => PlazaAtlas.Paint(Primitives.Cone(radius, height, segments), tile));
 
-    public Material[] Awnings { get; } =
-    [
-        new(name: "Toldo rojo") { Color = new Color(0.85f, 0.15f, 0.2f) },
-        new(name: "Toldo azul") { Color = new Color(0.15f, 0.4f, 0.85f) },
-        new(name: "Toldo amarillo") { Color = new Color(0.95f, 0.78f, 0.15f) },
-    ];
+    public Mesh Sphere(float radius, int segments, int rings, AtlasTile tile) =>
+        Shared($"sphere {radius} {segments} {rings} {tile}", () => PlazaAtlas.Paint(Primitives.Sphere(radius, segments, rings), tile));
 
-    public Mesh FencePost { get; } = Primitives.Box(new Vector3(0.12f, 1.2f, 0.12f));
+    public Mesh Torus(float major, float minor, int segments, int sides, AtlasTile tile) =>
+        Shared($"torus {major} {minor} {segments} {sides} {tile}", () => PlazaAtlas.Paint(Primitives.Torus(major, minor, segments, sides), tile));
 
-    public Mesh RailPost { get; } = Primitives.Cylinder(0.04f, 1.0f, 6);
+    /// <summary>A still prop under <paramref name="parent"/>; <paramref name="castsShadow"/> off for what is too far or too flat to matter.</summary>
+    public SceneObject Prop(Scene scene, SceneObject parent, string name, Vector3 localPosition, Mesh mesh, Quaternion? rotation = null, bool castsShadow = true) =>
+        Scenery.Place(scene, parent, name, localPosition, rotation ?? Quaternion.Identity, mesh, Props, castsShadow);
 
-    public Mesh StallPole { get; } = Primitives.Cylinder(0.06f, 2.2f, 6);
+    /// <summary>A glowing piece (a lit strip, a lamp's globe) under <paramref name="parent"/>; light casts no shadow.</summary>
+    public SceneObject Lit(Scene scene, SceneObject parent, string name, Vector3 localPosition, Mesh mesh) =>
+        Scenery.Place(scene, parent, name, localPosition, Quaternion.Identity, mesh, Glow, castsShadow: false);
 
-    public Mesh LampPole { get; } = Primitives.Cylinder(0.08f, 4f, 8);
+    /// <summary>A lit bulb of <paramref name="colour"/> (a glow square) under <paramref name="parent"/>.</summary>
+    public SceneObject Bulb(Scene scene, SceneObject parent, Vector3 localPosition, AtlasTile colour) =>
+        Lit(scene, parent, "Bombilla", localPosition, BulbMesh(colour));
 
-    public Mesh LampGlobe { get; } = Primitives.Sphere(0.25f, 10, 6);
+    /// <summary>A bulb's mesh in <paramref name="colour"/>: a few faces, since a bulb is a spot of light.</summary>
+    public Mesh BulbMesh(AtlasTile colour) => Sphere(BulbRadius, 5, 3, colour);
 
-    public Mesh Trunk { get; } = Primitives.Cylinder(0.2f, 2.4f, 8);
-
-    public Mesh Crown { get; } = Primitives.Sphere(1.6f, 10, 7);
-
-    private static Material Glow(string name, Color color)
+    /// <summary>A row of <paramref name="count"/> bulbs from <paramref name="from"/> to <paramref name="to"/>, alternating <paramref name="colours"/>.</summary>
+    public void BulbRow(Scene scene, SceneObject parent, Vector3 from, Vector3 to, int count, params AtlasTile[] colours)
     {
-        var material = new Material(Shader.Find("Legacy Shaders/Self-Illumin/Diffuse"), name) { Color = color };
-        material.SetColor(Material.EmissionColorProperty, color);
-        return material;
+        for (var i = 0; i < count; i++)
+        {
+            var t = count == 1 ? 0.5f : i / (float)(count - 1);
+            Bulb(scene, parent, Vector3.Lerp(from, to, t), colours[i % colours.Length]);
+        }
+    }
+
+    private Mesh Shared(string key, Func<Mesh> make)
+    {
+        if (!_meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = make();
+            _meshes[key] = mesh;
+        }
+
+        return mesh;
     }
 }

@@ -29,6 +29,12 @@ public sealed class PlazaLayout
     /// <summary>The point riders walk to when they leave the ride.</summary>
     public Vector3 Exit { get; init; } = new(0f, 0f, -14f);
 
-    /// <summary>Whether stalls, lamps and trees decorate the plaza.</summary>
+    /// <summary>Whether stalls, lamps, benches and trees decorate the plaza.</summary>
     public bool Decorated { get; init; } = true;
+
+    /// <summary>Whether a decorated plaza has the rest of the fair beyond its fence: tents, trees and other rides against the sky.</summary>
+    public bool Backdrop { get; init; }
+
+    /// <summary>How many fairgoers stroll a decorated plaza for the look of it, apart from the crowd.</summary>
+    public int Fairgoers { get; init; }
 }
