@@ -19,7 +19,9 @@ public static class Fairground
     private const float SlotTriggerSize = 0.6f;
     private const float PointTriggerSize = 1.2f;
     private const float FencePostSpacing = 2.5f;
-    private const float BodyRadius = 0.25f;      // obstacles keep visitors' bodies, not their comfort zone, off them
+    private const float BodyRadius = 0.25f;
+    private const float DistanceFogStart = 45f;
+    private const float DistanceFogEnd = 320f;      // obstacles keep visitors' bodies, not their comfort zone, off them
 
     /// <summary>Builds the plaza into <paramref name="scene"/> and returns its destination objects.</summary>
     public static PlazaPoints Build(Scene scene, PlazaLayout layout)
@@ -61,6 +63,13 @@ public static class Fairground
     {
         var side = (layout.HalfSize * 2) + 20f;
         Static(scene, root, "Cesped", Vector3.Zero, Primitives.Plane(side, side), kit.Grass);
+
+        // The grass runs on under the sky to a hazy horizon, so the plaza's edge is no edge of the world.
+        var environment = SceneEnvironment.Of(scene);
+        environment.GroundColor = kit.Grass.Color;
+        environment.Fog = true;
+        environment.FogStart = DistanceFogStart;
+        environment.FogEnd = DistanceFogEnd;
         var paving = (layout.RideRadius + 8f) * 2f;
         Static(scene, root, "Pavimento", new Vector3(0, 0.01f, 0), Primitives.Plane(paving, paving), kit.Paving);
         Stripe(scene, root, kit.Paving, new Vector3(-layout.HalfSize, 0, 0), new Vector3(0, 0, 0), 4f);
