@@ -90,23 +90,25 @@ internal static class SkyShaderSources
             c += sunColor * (day * (0.1 * s8 + 0.3 * s512));
             c = mix(c, vec3(1.0, 0.97, 0.9), day * smoothstep(0.99986, 0.9999, s));
 
+            float moon = 0.0;
             if (stars.a > 0.0)
             {
                 float pixel = 2.0 * tanHalf.y / resolution.y;
-                vec3 night = vec3(starField(dir, pixel) * smoothstep(0.02, 0.3, dir.y));
                 float m = max(dot(dir, moonward), 0.0);
-                float disc = smoothstep(0.99979, 0.99984, m);
-                float maria = texture(clouds, (dir.xz - moonward.xz) * 24.0).r;
                 float m64 = pow8(pow8(m));
-                night += vec3(0.1 * m64 + 0.25 * pow8(m64)) + disc * (0.7 + 0.4 * maria);
+                float night = starField(dir, pixel) * smoothstep(0.02, 0.3, dir.y) + 0.08 * m64 + 0.2 * pow8(m64);
                 c = mix(c, stars.rgb, clamp(night, 0.0, 1.0) * stars.a);
+                float maria = texture(clouds, (dir.xz - moonward.xz) * 24.0).r;
+                moon = smoothstep(0.99979, 0.99984, m) * (1.0 - 0.3 * maria) * stars.a;
             }
 
             vec2 uv = dir.xz / (dir.y + 0.12) * 0.16;
             float n = texture(clouds, uv + cloudOffset).r * 0.65 + texture(clouds, uv * 2.7 - cloudOffset * 1.7).r * 0.35;
             float cover = smoothstep(0.5, 0.78, n) * smoothstep(0.0, 0.2, dir.y);
             vec3 cloud = cloudLight * (0.8 + 0.35 * (n - 0.5)) + sunColor * (day * 0.3 * s8);
-            finalColor = vec4(mix(c, cloud, cover), 1.0);
+            c = mix(c, cloud, cover);
+            // The moon shines through all but the thickest cloud.
+            finalColor = vec4(mix(c, stars.rgb, moon * (1.0 - 0.6 * cover)), 1.0);
         }
         """;
 }
