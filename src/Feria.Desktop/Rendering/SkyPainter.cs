@@ -33,8 +33,11 @@ internal sealed unsafe class SkyPainter : IDisposable
         Raylib.SetTextureWrap(_clouds, TextureWrap.Repeat);
     }
 
-    /// <summary>Paints the whole target for <paramref name="camera"/>, at <paramref name="time"/> seconds of the scene's clock.</summary>
-    public void Paint(Camera camera, RenderWorld world, FrameLighting frame, int width, int height, double time)
+    /// <summary>
+    /// Paints the whole target for <paramref name="camera"/>, at <paramref name="time"/> seconds of
+    /// the scene's clock; with <paramref name="glow"/>, alpha is the bloom's mask (the sun and moon).
+    /// </summary>
+    public void Paint(Camera camera, RenderWorld world, FrameLighting frame, int width, int height, double time, bool glow)
     {
         var look = world.ShownLighting;
         var day = 1f - look.Stars.A;
@@ -67,6 +70,7 @@ internal sealed unsafe class SkyPainter : IDisposable
         Set("cameraForward", camera.Transform.Forward);
         Set("tanHalf", new Vector2(tanY * width / height, tanY));
         Set("resolution", new Vector2(width, height));
+        Raylib.SetShaderValue(_shader, Location("glowOut"), glow ? 1 : 0, ShaderUniformDataType.Int);
         // After the shader is set: setting it flushes the batch, which forgets the sampler's texture.
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValueTexture(_shader, Location("clouds"), _clouds);

@@ -8,7 +8,8 @@ internal static class SkyShaderSources
     /// same light and fog as the scene's own ground; above it a gradient from horizon to zenith,
     /// the sun's glow and disc, by night a field of stars (a few twinkling) and the moon, and over
     /// them a layer of drifting clouds read from a tiling noise texture. <c>day</c> and
-    /// <c>stars.a</c> ease across a switch, so day things fade out as night things fade in.
+    /// <c>stars.a</c> ease across a switch, so day things fade out as night things fade in. With
+    /// <c>glowOut</c> on, alpha says how much the sun's disc and the moon glow in the bloom.
     /// Powers are repeated squares: a software rasteriser pays dearly for every pow.
     /// </summary>
     public const string Fragment = """
@@ -32,6 +33,7 @@ internal static class SkyShaderSources
         uniform vec3 cameraForward;
         uniform vec2 tanHalf;
         uniform vec2 resolution;
+        uniform int glowOut;
         out vec4 finalColor;
 
         const float STAR_GRID = 110.0;
@@ -79,7 +81,7 @@ internal static class SkyShaderSources
                 float fogged = fogParams.z > 0.5
                     ? clamp((eyeHeight / max(-dir.y, 1e-4) - fogParams.x) * fogParams.y, 0.0, 1.0)
                     : 1.0 - min(-dir.y * 5.0, 1.0);
-                finalColor = vec4(mix(groundLit, horizon, fogged), 1.0);
+                finalColor = vec4(mix(groundLit, horizon, fogged), glowOut == 1 ? 0.0 : 1.0);
                 return;
             }
 
@@ -88,7 +90,8 @@ internal static class SkyShaderSources
             float s8 = pow8(s);
             float s512 = pow8(pow8(pow8(s)));
             c += sunColor * (day * (0.1 * s8 + 0.3 * s512));
-            c = mix(c, vec3(1.0, 0.97, 0.9), day * smoothstep(0.99986, 0.9999, s));
+            float sunDisc = day * smoothstep(0.99986, 0.9999, s);
+            c = mix(c, vec3(1.0, 0.97, 0.9), sunDisc);
 
             float moon = 0.0;
             if (stars.a > 0.0)
@@ -108,7 +111,9 @@ internal static class SkyShaderSources
             vec3 cloud = cloudLight * (0.8 + 0.35 * (n - 0.5)) + sunColor * (day * 0.3 * s8);
             c = mix(c, cloud, cover);
             // The moon shines through all but the thickest cloud.
-            finalColor = vec4(mix(c, stars.rgb, moon * (1.0 - 0.6 * cover)), 1.0);
+            moon *= 1.0 - 0.6 * cover;
+            float glow = max(sunDisc * (1.0 - cover), moon) * 0.7;
+            finalColor = vec4(mix(c, stars.rgb, moon), glowOut == 1 ? glow : 1.0);
         }
         """;
 }
