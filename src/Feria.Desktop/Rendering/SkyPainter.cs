@@ -28,8 +28,9 @@ internal sealed unsafe class SkyPainter : IDisposable
             _clouds = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref _clouds);
-        Raylib.SetTextureFilter(_clouds, TextureFilter.Trilinear);
+        // Plain bilinear: the clouds thin out before the horizon, where mipmaps would matter, and a
+        // software rasteriser pays for every level it blends.
+        Raylib.SetTextureFilter(_clouds, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_clouds, TextureWrap.Repeat);
     }
 

@@ -101,8 +101,11 @@ internal static class SkyShaderSources
                 float m64 = pow8(pow8(m));
                 float night = starField(dir, pixel) * smoothstep(0.02, 0.3, dir.y) + 0.08 * m64 + 0.2 * pow8(m64);
                 c = mix(c, stars.rgb, clamp(night, 0.0, 1.0) * stars.a);
-                float maria = texture(clouds, (dir.xz - moonward.xz) * 24.0).r;
-                moon = smoothstep(0.99979, 0.99984, m) * (1.0 - 0.3 * maria) * stars.a;
+                if (m > 0.99979)
+                {
+                    float maria = texture(clouds, (dir.xz - moonward.xz) * 24.0).r;
+                    moon = smoothstep(0.99979, 0.99984, m) * (1.0 - 0.3 * maria) * stars.a;
+                }
             }
 
             vec2 uv = dir.xz / (dir.y + 0.12) * 0.16;
