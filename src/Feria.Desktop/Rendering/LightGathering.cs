@@ -9,20 +9,24 @@ internal sealed class LightGathering
     private readonly List<(float Distance, Light Light)> _candidates = [];
 
     /// <summary>
-    /// Fills in ambient, sun, fog and the point and spot lights that reach into view (the nearest
-    /// <see cref="ShaderSources.MaxLights"/>). Returns the sun when it casts shadows.
+    /// Fills in ambient, sun and fog as the scene's eased lighting shows them, and the point and
+    /// spot lights that reach into view (the nearest <see cref="ShaderSources.MaxLights"/>).
+    /// Returns the sun when it casts shadows.
     /// </summary>
     public Light? Gather(RenderWorld world, Camera camera, Frustum frustum, FrameLighting frame)
     {
         var environment = world.Environment;
-        frame.Ambient = Rgb(environment.AmbientColor, 1f);
+        var look = world.ShownLighting;
+        frame.Ambient = Rgb(look.Ambient, 1f);
         frame.ViewPosition = RaylibSpace.Point(camera.Transform.Position);
-        frame.FogColor = Rgb(environment.FogColor, 1f);
+        frame.FogColor = Rgb(look.Fog, 1f);
         frame.FogParams = environment.Fog
             ? new Vector3(environment.FogStart, 1f / MathF.Max(environment.FogEnd - environment.FogStart, 0.01f), 1f)
             : Vector3.Zero;
 
-        var sun = world.Sun;
+        // A sun that has just set keeps lighting (and shadowing) the picture while its light fades.
+        var sunLight = Rgb(look.Sun, 1f);
+        var sun = world.Sun ?? (sunLight.LengthSquared() > 1e-6f ? world.LastSun : null);
         if (sun is null)
         {
             frame.SunColor = Vector3.Zero;
@@ -30,7 +34,7 @@ internal sealed class LightGathering
         }
         else
         {
-            frame.SunColor = Rgb(sun.Color, sun.Intensity);
+            frame.SunColor = sunLight;
             frame.SunDirection = Vector3.Normalize(RaylibSpace.Direction(sun.Transform.Forward));
         }
 

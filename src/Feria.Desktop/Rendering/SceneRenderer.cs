@@ -316,7 +316,17 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         else
         {
             Raylib.ClearBackground(glow ? new Raylib_cs.Color(0, 0, 0, 0) : Raylib_cs.Color.Black);
-            _sky.Paint(camera, world.Environment.SkyMaterial, width, height);
+            if (glow)
+            {
+                GlowBlend.Write();
+            }
+
+            _sky.Paint(camera, world, _frame, width, height, scene.Host.Time.Time, glow);
+            if (glow)
+            {
+                GlowBlend.Keep();
+            }
+
             Stats.DrawCalls++;
         }
 

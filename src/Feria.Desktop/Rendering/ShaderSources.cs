@@ -179,30 +179,6 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky: a gradient by elevation of the view ray through each pixel (world y is GL y).</summary>
-    public const string SkyFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform vec3 zenith;
-        uniform vec3 horizon;
-        uniform vec3 ground;
-        uniform vec3 cameraRight;
-        uniform vec3 cameraUp;
-        uniform vec3 cameraForward;
-        uniform vec2 tanHalf;
-        uniform vec2 resolution;
-        out vec4 finalColor;
-
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(cameraForward + cameraRight * (ndc.x * tanHalf.x) + cameraUp * (ndc.y * tanHalf.y));
-            vec3 c = dir.y >= 0.0 ? mix(horizon, zenith, pow(dir.y, 0.55)) : mix(horizon, ground, min(-dir.y * 5.0, 1.0));
-            finalColor = vec4(c, 1.0);
-        }
-        """;
-
     private static string Vertex(string body, bool instanced) => instanced
         ? "#version 330\nlayout(location = 8) in mat4 instanceTransform;\n#define MODEL_MATRIX instanceTransform\n" + body
         : "#version 330\nuniform mat4 matModel;\n#define MODEL_MATRIX matModel\n" + body;

@@ -15,6 +15,7 @@ public sealed class RenderWorld : ISceneSystem
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<ParticleEffect> _particles = [];
     private bool _anyRemoved;
+    private Light? _lastSun;
 
     private RenderWorld()
     {
@@ -22,6 +23,18 @@ public sealed class RenderWorld : ISceneSystem
 
     /// <summary>The scene's sky, ambient light and fog.</summary>
     public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>Eases the picture's ambient light, sun and sky toward what the scene asks for, on game time.</summary>
+    public LightingTransition Lighting { get; } = new();
+
+    /// <summary>The lighting to draw now: the eased look, or the one asked for when nothing has been eased yet.</summary>
+    public LightingLook ShownLighting => Lighting.HasLook ? Lighting.Current : LightingLook.Of(this);
+
+    /// <summary>
+    /// The sun last seen shining, so its direction and shadows stay while the picture fades its
+    /// light out after it set. Null before any sun shone, or once it is removed.
+    /// </summary>
+    public Light? LastSun => _lastSun is { IsDestroyed: false } ? _lastSun : null;
 
     /// <summary>Every camera of the scene, in the order they were added.</summary>
     public IReadOnlyList<Camera> Cameras => Compacted(_cameras);
@@ -92,6 +105,8 @@ public sealed class RenderWorld : ISceneSystem
 
     void ISceneSystem.Update(double deltaTime)
     {
+        _lastSun = Sun ?? _lastSun;
+        Lighting.Advance(LightingLook.Of(this), deltaTime);
         foreach (var effect in Particles)
         {
             effect.Advance((float)deltaTime);

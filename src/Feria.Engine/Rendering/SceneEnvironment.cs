@@ -20,7 +20,7 @@ public sealed class SceneEnvironment
     /// <summary>Whether distance fog is drawn.</summary>
     public bool Fog { get; set; }
 
-    /// <summary>The colour things fade into with distance.</summary>
+    /// <summary>The colour things fade into with distance where no sky is drawn; under a sky they fade into its horizon.</summary>
     public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
 
     /// <summary>Distance at which fog begins.</summary>
@@ -29,17 +29,35 @@ public sealed class SceneEnvironment
     /// <summary>Distance at which fog hides everything.</summary>
     public float FogEnd { get; set; } = 300f;
 
+    /// <summary>
+    /// The colour of the land that stretches beyond the scene's own ground to the horizon, drawn by
+    /// the sky below eye level under the same light and fog; null leaves that part of the sky a
+    /// darker shade of its horizon.
+    /// </summary>
+    public Color? GroundColor { get; set; }
+
     /// <summary>The environment of <paramref name="scene"/>.</summary>
     public static SceneEnvironment Of(Scene scene) => RenderWorld.Of(scene).Environment;
 
-    /// <summary>A sky material going from <paramref name="zenith"/> overhead to <paramref name="horizon"/> at eye level.</summary>
-    public static Material GradientSky(string name, Color zenith, Color horizon)
+    /// <summary>
+    /// A sky material going from <paramref name="zenith"/> overhead to <paramref name="horizon"/> at
+    /// eye level; with <paramref name="stars"/> it is a night sky, with stars of that tint and a moon.
+    /// </summary>
+    public static Material GradientSky(string name, Color zenith, Color horizon, Color? stars = null)
     {
         var sky = new Material(Shader.Find("Skybox/Gradient"), name) { Color = zenith };
         sky.SetColor(HorizonColorProperty, horizon);
+        if (stars is { } tint)
+        {
+            sky.SetColor(StarColorProperty, tint);
+        }
+
         return sky;
     }
 
     /// <summary>The sky material's colour property for the horizon.</summary>
     public const string HorizonColorProperty = "_HorizonColor";
+
+    /// <summary>The sky material's colour property for the stars and moon of a night sky; its alpha says how strongly they show.</summary>
+    public const string StarColorProperty = "_StarColor";
 }

@@ -21,6 +21,8 @@ public static class Fairground
     private const float PointTriggerSize = 1.2f;
     private const float FencePostSpacing = 2.5f;
     private const float BodyRadius = 0.25f;      // obstacles keep visitors' bodies, not their comfort zone, off them
+    private const float DistanceFogStart = 45f;
+    private const float DistanceFogEnd = 320f;
 
     /// <summary>Builds the plaza into <paramref name="scene"/> and returns its destination objects.</summary>
     public static PlazaPoints Build(Scene scene, PlazaLayout layout)
@@ -35,6 +37,7 @@ public static class Fairground
         var h = layout.HalfSize;
 
         Paving.Build(scene, root, kit, plan);
+        HazyHorizon(scene, kit);
         ground.AddArea(new Vector2(-h, -h), new Vector2(h, h), 0f);
         ground.AddCircle(Vector3.Zero, layout.RideRadius);
         Fence(scene, root, kit, ground, h);
@@ -49,6 +52,16 @@ public static class Fairground
         }
 
         return new PlazaPoints(root, entrance, slots, exit, spawns);
+    }
+
+    /// <summary>The grass runs on under the sky to a hazy horizon, so the plaza's edge is no edge of the world.</summary>
+    private static void HazyHorizon(Scene scene, PlazaKit kit)
+    {
+        var environment = SceneEnvironment.Of(scene);
+        environment.GroundColor = kit.Grass.Color;
+        environment.Fog = true;
+        environment.FogStart = DistanceFogStart;
+        environment.FogEnd = DistanceFogEnd;
     }
 
     private static void Fence(Scene scene, SceneObject root, PlazaKit kit, NavGround ground, float h)

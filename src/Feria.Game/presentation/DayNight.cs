@@ -21,8 +21,19 @@ public sealed class DayNight : Behaviour, ITimeOfDay
     /// <summary>Whether it is night now.</summary>
     public bool IsNight { get; private set; }
 
-    /// <summary>Makes it day or night.</summary>
+    /// <summary>Makes it day or night at once, the picture too.</summary>
     public void SetNight(bool night)
+    {
+        Apply(night);
+        RenderWorld.Of(Scene).Lighting.Cut();
+    }
+
+    /// <summary>Day becomes night and night day; the picture eases across.</summary>
+    public void Toggle() => Apply(!IsNight);
+
+    protected override void Awake() => Apply(IsNight);
+
+    private void Apply(bool night)
     {
         IsNight = night;
         var environment = SceneEnvironment.Of(Scene);
@@ -39,9 +50,4 @@ public sealed class DayNight : Behaviour, ITimeOfDay
             light.Enabled = night;
         }
     }
-
-    /// <summary>Day becomes night and night day.</summary>
-    public void Toggle() => SetNight(!IsNight);
-
-    protected override void Awake() => SetNight(IsNight);
 }

@@ -22,7 +22,7 @@ public static class PlainLighting
         {
             Sun = light,
             DaySky = SceneEnvironment.GradientSky("Cielo dia", new Color(0.25f, 0.5f, 0.9f), new Color(0.78f, 0.87f, 0.97f)),
-            NightSky = SceneEnvironment.GradientSky("Cielo noche", new Color(0.02f, 0.03f, 0.09f), new Color(0.1f, 0.12f, 0.25f)),
+            NightSky = SceneEnvironment.GradientSky("Cielo noche", new Color(0.02f, 0.03f, 0.09f), new Color(0.1f, 0.12f, 0.25f), StageLighting.Stars),
         });
     }
 

@@ -71,12 +71,13 @@ public sealed class Script_FX : Behaviour, ITimeOfDay
     /// <summary>Night is wanted, whether asked for by hand or by the automatic cycle.</summary>
     public bool IsNight => !Dia;
 
-    /// <summary>Lights the scene for the night or the day at once and holds it there, out of the automatic cycle.</summary>
+    /// <summary>Lights the scene for the night or the day at once, the picture too, and holds it there, out of the automatic cycle.</summary>
     public void SetNight(bool night)
     {
         Dia_Noche = false;
         Dia = !night;
         ApplyDayNight();
+        RenderWorld.Of(Scene).Lighting.Cut();
     }
 
     /// <summary>Day becomes night or night day; the sun and moon icons follow.</summary>

@@ -25,6 +25,9 @@ public static class StageLighting
         new(1f, 0.2f, 0.75f),
     ];
 
+    /// <summary>The tint of the night sky's stars and moon.</summary>
+    public static Color Stars { get; } = new(0.92f, 0.94f, 1f);
+
     /// <summary>Builds and wires the lighting of a ride.</summary>
     /// <param name="scene">The ride's scene.</param>
     /// <param name="target">The point of the ride the spotlights aim at.</param>
@@ -55,7 +58,7 @@ public static class StageLighting
         fx.Sol = sun;
         fx.Sol_Light = sunLight;
         fx.Sky_Box_Dia = SceneEnvironment.GradientSky("Sky_Dia", new Color(0.3f, 0.5f, 0.85f), new Color(0.78f, 0.86f, 0.95f));
-        fx.Sky_Box_Noche = SceneEnvironment.GradientSky("Sky_Noche", new Color(0.01f, 0.01f, 0.05f), new Color(0.08f, 0.08f, 0.18f));
+        fx.Sky_Box_Noche = SceneEnvironment.GradientSky("Sky_Noche", new Color(0.01f, 0.01f, 0.05f), new Color(0.08f, 0.08f, 0.18f), Stars);
         fx.Colores_Focos = palette is { Count: > 0 } ? [.. palette] : [.. DefaultPalette];
 
         var lights = new SceneObject[spotlights.Count];
