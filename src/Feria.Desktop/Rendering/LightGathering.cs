@@ -8,7 +8,7 @@ internal sealed class LightGathering
 {
     // A stage spotlight's lens and housing spill some of its light round its foot: a short-reaching
     // glow in its colour that lights the ground and whatever stands near, and flashes with the strobe.
-    private const float SpillRange = 7f;
+    internal const float SpillRange = 7f;
     private const float SpillIntensity = 1.1f;
     private const float SpillLift = 0.4f;
 
