@@ -14,7 +14,7 @@ internal sealed unsafe class ParticlePainter : IDisposable
     private const int PuffSize = 64;
 
     // Smoke scatters light every way: a spotlight lights it a little outside its cone too.
-    private const float SmokeConeWidening = 0.12f;
+    private const float SmokeConeWidening = 0.2f;
     private const float NearFadeStart = 0.6f;
     private const float NearFadeLength = 2.5f;
     private const float SpinPerSecond = 14f;

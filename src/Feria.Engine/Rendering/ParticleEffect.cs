@@ -67,11 +67,11 @@ public sealed class ParticleEffect : Component
         return StartSize + ((EndSize - StartSize) * (1f - (rest * rest)));
     }
 
-    /// <summary>The colour of a particle at <paramref name="progress"/> of its life: fading out, quickly at first.</summary>
+    /// <summary>The colour of a particle at <paramref name="progress"/> of its life: thickening over its first moments, so a puff never pops in, then thinning out steadily.</summary>
     public Color ColorAt(float progress)
     {
-        var fade = 1f - Math.Clamp(progress, 0f, 1f);
-        return Color with { A = Color.A * fade * fade };
+        var p = Math.Clamp(progress, 0f, 1f);
+        return Color with { A = Color.A * Math.Min(p / 0.06f, 1f) * (1f - p) };
     }
 
     /// <summary>Starts a burst; a burst already playing starts over, its particles kept.</summary>

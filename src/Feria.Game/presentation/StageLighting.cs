@@ -103,18 +103,18 @@ public static class StageLighting
     }
 
     // A fog machine's burst: pushed out low and wide, it swells, rolls and drifts downwind for
-    // several seconds, rising only slowly, so it hangs in the spotlights' cones.
+    // several seconds, rising slowly up into the spotlights' cones.
     private static ParticleEffect StageSmoke() => new()
     {
         Count = 160,
         Lifetime = 7f,
         EmitDuration = 2.5f,
-        Color = new Color(0.8f, 0.8f, 0.84f, 0.32f),
+        Color = new Color(0.8f, 0.8f, 0.84f, 0.45f),
         StartSize = 0.8f,
         EndSize = 5.5f,
         Speed = 3.6f,
         Spread = 1f,
-        Buoyancy = 0.12f,
+        Buoyancy = 0.3f,
         Drag = 0.7f,
         Wind = new Vector3(0.35f, 0.05f, 0.2f),
         Turbulence = 0.6f,

@@ -54,7 +54,7 @@ public sealed class NightLightTests
             smoke.Play();
         }
 
-        harness.Step(2);
+        harness.StepSeconds(3.0);
         var beams = new BeamGathering().Gather(RenderWorld.Of(harness.Scene), Everything);
         if (most == 0f)
         {

@@ -66,6 +66,8 @@ public sealed class RenderWorldTests
         Assert.Equal(1f, smoke.SizeAt(0f));
         Assert.True(smoke.SizeAt(0.5f) > 3.5f, "a puff swells fast at first");
         Assert.Equal(5f, smoke.SizeAt(1f));
+        Assert.Equal(0f, smoke.ColorAt(0f).A);
+        Assert.True(smoke.ColorAt(0.01f).A < smoke.ColorAt(0.1f).A, "a puff thickens as it appears");
         Assert.True(smoke.ColorAt(0.5f).A < smoke.ColorAt(0.1f).A);
         Assert.Equal(0f, smoke.ColorAt(1f).A);
     }
