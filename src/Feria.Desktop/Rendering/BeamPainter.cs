@@ -179,7 +179,9 @@ internal sealed unsafe class BeamPainter : IDisposable
     {
         var helper = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
         var side = Vector3.Normalize(Vector3.Cross(helper, axis));
-        var other = Vector3.Cross(axis, side);
+
+        // Right-handed (side × axis = other), so the mesh's winding survives the matrix.
+        var other = Vector3.Cross(side, axis);
         var x = side * radius;
         var y = axis * length;
         var z = other * radius;

@@ -123,6 +123,6 @@ internal sealed unsafe class ParticlePainter : IDisposable
             light += new Vector3(colour.X, colour.Y, colour.Z) * (fade * fade * cone);
         }
 
-        return Vector3.Min(light, new Vector3(1.5f));
+        return Vector3.Min(light, new Vector3(1.1f));
     }
 }

@@ -109,7 +109,7 @@ public static class StageLighting
         Count = 160,
         Lifetime = 7f,
         EmitDuration = 2.5f,
-        Color = new Color(0.8f, 0.8f, 0.84f, 0.45f),
+        Color = new Color(0.8f, 0.8f, 0.84f, 0.35f),
         StartSize = 0.8f,
         EndSize = 5.5f,
         Speed = 3.6f,
