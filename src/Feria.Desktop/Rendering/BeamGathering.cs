@@ -6,7 +6,7 @@ namespace Feria.Desktop.Rendering;
 /// <summary>
 /// Finds the spotlight beams a view shows. Clear daylight hides a beam; it shows as the air
 /// darkens (the sun gone, the ambient light low) and wherever smoke drifts through its cone, so by
-/// day only smoke reveals it and at night smoke makes it brighter still.
+/// day only smoke reveals it, and then only as a haze.
 /// </summary>
 internal sealed class BeamGathering
 {
@@ -17,8 +17,10 @@ internal sealed class BeamGathering
     private const float HiddenAbove = 1.2f;
     private const float FullBelow = 0.45f;
 
-    // How much one fully opaque puff across the cone's middle adds to the beam's strength.
-    private const float SmokeGain = 0.12f;
+    // How much one fully opaque puff across the cone's middle adds to the beam's strength, and the
+    // most smoke alone gives: by day a beam through smoke stays a haze, never the night's full cone.
+    private const float SmokeGain = 0.05f;
+    private const float SmokeMost = 0.3f;
 
     private const float Faintest = 0.01f;
 
@@ -95,7 +97,7 @@ internal sealed class BeamGathering
             }
         }
 
-        return Math.Clamp(haze * SmokeGain, 0f, 1f);
+        return Math.Clamp(haze * SmokeGain, 0f, SmokeMost);
     }
 
     private static float Luminance(Feria.Engine.Color c, float intensity) => ((0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B)) * intensity;

@@ -7,7 +7,8 @@ namespace Feria.Desktop.Rendering;
 internal sealed class LightGathering
 {
     // A stage spotlight's lens and housing spill some of its light round its foot: a short-reaching
-    // glow in its colour that lights the ground and whatever stands near, and flashes with the strobe.
+    // glow in its colour that lights the ground and whatever stands near, and flashes with the
+    // strobe. Daylight drowns it, so it shows as the air darkens.
     internal const float SpillRange = 7f;
     private const float SpillIntensity = 1.1f;
     private const float SpillLift = 0.4f;
@@ -42,6 +43,7 @@ internal sealed class LightGathering
         }
 
         _candidates.Clear();
+        var spillStrength = SpillIntensity * BeamGathering.Darkness(world);
         var eye = camera.Transform.Position;
         foreach (var light in world.Lights)
         {
@@ -56,7 +58,7 @@ internal sealed class LightGathering
                 _candidates.Add((Vector3.DistanceSquared(position, eye), light, false));
             }
 
-            if (light is { Type: LightType.Spot, ShowsBeam: true } && frustum.Intersects(position, SpillRange))
+            if (light is { Type: LightType.Spot, ShowsBeam: true } && spillStrength > 0f && frustum.Intersects(position, SpillRange))
             {
                 _candidates.Add((Vector3.DistanceSquared(position, eye), light, true));
             }
@@ -73,7 +75,7 @@ internal sealed class LightGathering
                 frame.LightPosition[i] = new Vector4(RaylibSpace.Point(at), 1f / (SpillRange * SpillRange));
                 frame.LightReach[i] = (at, SpillRange);
                 frame.LightDirection[i] = Everywhere;
-                frame.LightColor[i] = new Vector4(Rgb(light.Color, SpillIntensity), 1f);
+                frame.LightColor[i] = new Vector4(Rgb(light.Color, spillStrength), 1f);
                 continue;
             }
 

@@ -23,7 +23,7 @@ public sealed class NightLightTests
     [Theory]
     [InlineData(Air.Night, true, true, 1f, 1f)]
     [InlineData(Air.Day, true, true, 0f, 0f)]
-    [InlineData(Air.DayWithSmokeInTheBeam, true, true, 0.1f, 0.3f)]
+    [InlineData(Air.DayWithSmokeInTheBeam, true, true, 0.03f, 0.2f)]
     [InlineData(Air.Night, false, true, 0f, 0f)]
     [InlineData(Air.Night, true, false, 0f, 0f)]
     public void A_beam_shows_at_night_or_in_smoke_from_a_shining_beam_spotlight(Air air, bool showsBeam, bool shining, float least, float most)
@@ -88,6 +88,7 @@ public sealed class NightLightTests
 
     // The strobe flips the spotlights on and off; their beams and the light they spill on the
     // ground round their feet must flash with them, and come back steady when it stops.
+    // (The day/night cycle is switched off, or it would bring the day back at once.)
     [Fact]
     public void The_strobe_flashes_the_spotlights_light_on_the_ground_and_their_beams()
     {
@@ -113,6 +114,11 @@ public sealed class NightLightTests
         fx.Flash_Boton();
         harness.StepSeconds(0.2);
         Assert.Equal((4, 4), Lit(harness));
+
+        // Daylight drowns both.
+        fx.Dia_Boton();
+        harness.Step();
+        Assert.Equal((0, 0), Lit(harness));
     }
 
     private static SceneHarness Harness(Action<Scene> build)
