@@ -111,6 +111,8 @@ public static class RenderBenchmark
                 TextureAnisotropy = profile.TextureFiltering,
                 ToneMapping = profile.ToneMapping,
                 BloomDivisor = profile.BloomDivisor,
+                SpotlightBeams = profile.Beams,
+                ParticleBudget = profile.SmokeParticles,
             };
             output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, preset {preset} ({profile.Describe()}), shadow map {mapSize}, interface painted, {warmUpSeconds} s simulated first, GL {Rlgl.GetVersion()}");
             output.WriteLine($"{"visitors",8} {"shadows",8} {"median ms",10} {"p95 ms",8} {"sim ms",7} {"draw ms",8} {"ui ms",6} {"draws",6} {"main",5} {"shadow",7} {"triangles",10} {"main tris",10} {"shadow tris",12} {"lights",7} {"renderers",10}");

@@ -6,11 +6,19 @@ namespace Feria.Desktop.Rendering;
 /// <summary>Turns the render model's environment and lights into one view's <see cref="FrameLighting"/>.</summary>
 internal sealed class LightGathering
 {
-    private readonly List<(float Distance, Light Light)> _candidates = [];
+    // A stage spotlight's lens and housing spill some of its light round its foot: a short-reaching
+    // glow in its colour that lights the ground and whatever stands near, and flashes with the
+    // strobe. Daylight drowns it, so it shows as the air darkens.
+    internal const float SpillRange = 7f;
+    private const float SpillIntensity = 1.1f;
+    private const float SpillLift = 0.4f;
+
+    private readonly List<(float Distance, Light Light, bool Spill)> _candidates = [];
 
     /// <summary>
     /// Fills in ambient, sun and fog as the scene's eased lighting shows them, and the point and
-    /// spot lights that reach into view (the nearest <see cref="ShaderSources.MaxLights"/>).
+    /// spot lights that reach into view, with the spill round each beam-showing spotlight (the
+    /// nearest <see cref="ShaderSources.MaxLights"/>).
     /// Returns the sun when it casts shadows.
     /// </summary>
     public Light? Gather(RenderWorld world, Camera camera, Frustum frustum, FrameLighting frame)
@@ -39,6 +47,7 @@ internal sealed class LightGathering
         }
 
         _candidates.Clear();
+        var spillStrength = SpillIntensity * BeamGathering.Darkness(world);
         var eye = camera.Transform.Position;
         foreach (var light in world.Lights)
         {
@@ -50,7 +59,12 @@ internal sealed class LightGathering
             var position = light.Transform.Position;
             if (frustum.Intersects(position, light.Range))
             {
-                _candidates.Add((Vector3.DistanceSquared(position, eye), light));
+                _candidates.Add((Vector3.DistanceSquared(position, eye), light, false));
+            }
+
+            if (light is { Type: LightType.Spot, ShowsBeam: true } && spillStrength > 0f && frustum.Intersects(position, SpillRange))
+            {
+                _candidates.Add((Vector3.DistanceSquared(position, eye), light, true));
             }
         }
 
@@ -58,7 +72,17 @@ internal sealed class LightGathering
         var count = Math.Min(_candidates.Count, ShaderSources.MaxLights);
         for (var i = 0; i < count; i++)
         {
-            var light = _candidates[i].Light;
+            var (_, light, spill) = _candidates[i];
+            if (spill)
+            {
+                var at = light.Transform.Position + (Vector3.UnitY * SpillLift);
+                frame.LightPosition[i] = new Vector4(RaylibSpace.Point(at), 1f / (SpillRange * SpillRange));
+                frame.LightReach[i] = (at, SpillRange);
+                frame.LightDirection[i] = Everywhere;
+                frame.LightColor[i] = new Vector4(Rgb(light.Color, spillStrength), 1f);
+                continue;
+            }
+
             frame.LightPosition[i] = new Vector4(RaylibSpace.Point(light.Transform.Position), 1f / (light.Range * light.Range));
             frame.LightReach[i] = (light.Transform.Position, light.Range);
             if (light.Type == LightType.Spot)
@@ -71,8 +95,7 @@ internal sealed class LightGathering
             }
             else
             {
-                // A cone that takes in everything: dot − (−2) is at least 1.
-                frame.LightDirection[i] = new Vector4(0f, 0f, 0f, -2f);
+                frame.LightDirection[i] = Everywhere;
                 frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity), 1f);
             }
         }
@@ -80,6 +103,9 @@ internal sealed class LightGathering
         frame.LightCount = count;
         return sun is { Shadows: LightShadows.Soft } ? sun : null;
     }
+
+    // A cone that takes in everything: dot − (−2) is at least 1.
+    private static Vector4 Everywhere => new(0f, 0f, 0f, -2f);
 
     private static Vector3 Rgb(Feria.Engine.Color c, float intensity) => new Vector3(c.R, c.G, c.B) * intensity;
 }

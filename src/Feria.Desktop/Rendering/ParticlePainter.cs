@@ -5,21 +5,37 @@ using Raylib_cs;
 namespace Feria.Desktop.Rendering;
 
 /// <summary>
-/// Draws particle effects as camera-facing soft discs, lit on the CPU at each particle's position
-/// by the view's ambient, sun and lights, and drawn far to near in one batch.
+/// Draws particle effects as camera-facing soft puffs, lit on the CPU at each particle's position
+/// by the view's ambient, sun and lights, and drawn far to near in one batch. A puff turns slowly as
+/// it ages, so the cloud seems to roll, and fades as it nears the eye instead of filling the view.
 /// </summary>
-internal sealed class ParticlePainter : IDisposable
+internal sealed unsafe class ParticlePainter : IDisposable
 {
+    private const int PuffSize = 64;
+
+    // Smoke scatters light every way: a spotlight lights it a little outside its cone too.
+    private const float SmokeConeWidening = 0.2f;
+    private const float NearFadeStart = 0.6f;
+    private const float NearFadeLength = 2.5f;
+    private const float SpinPerSecond = 14f;
+
     private readonly Texture2D _puff;
     private readonly List<(float Distance, Vector3 Position, float Size, float Spin, Raylib_cs.Color Tint)> _sprites = [];
 
     public ParticlePainter()
     {
-        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _puff = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var pixels = PuffPicture.Make(PuffSize);
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = PuffSize, Height = PuffSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _puff = Raylib.LoadTextureFromImage(image);
+        }
+
         Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
     }
+
+    /// <summary>The most particles of one effect drawn; a denser effect has an even share of its particles left out.</summary>
+    public int Budget { get; set; } = int.MaxValue;
 
     /// <summary>
     /// Draws the particles of every effect; returns how many were drawn. The 3D matrices must be
@@ -30,17 +46,27 @@ internal sealed class ParticlePainter : IDisposable
         _sprites.Clear();
         foreach (var effect in world.Particles)
         {
+            var share = ParticleShare.Of(effect.Count, Budget);
+            var boost = ParticleShare.OpacityBoost(share);
             foreach (var p in effect.Particles)
             {
+                if (!ParticleShare.Draws(p, share))
+                {
+                    continue;
+                }
+
                 var position = RaylibSpace.Point(p.Position);
+                var distance = Vector3.Distance(position, glEye);
+                var near = Math.Clamp((distance - NearFadeStart) / NearFadeLength, 0f, 1f);
                 var light = LightAt(position, lighting);
                 var colour = effect.ColorAt(p.Progress);
                 var tint = new Raylib_cs.Color(
                     PixelImage.ToByte(colour.R * light.X),
                     PixelImage.ToByte(colour.G * light.Y),
                     PixelImage.ToByte(colour.B * light.Z),
-                    PixelImage.ToByte(colour.A));
-                _sprites.Add((Vector3.DistanceSquared(position, glEye), position, effect.SizeAt(p.Progress), p.Spin, tint));
+                    PixelImage.ToByte(Math.Min(colour.A * boost * near, 1f)));
+                var spin = p.Spin + (p.Age * SpinPerSecond * (p.Spin > 180f ? 1f : -1f));
+                _sprites.Add((distance, position, effect.SizeAt(p.Progress), spin, tint));
             }
         }
 
@@ -75,7 +101,7 @@ internal sealed class ParticlePainter : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_puff);
 
-    // Smoke scatters light every way, so the sun counts half whatever its angle.
+    // The sun counts half whatever its angle; a light counts by its cone, widened a little.
     private static Vector3 LightAt(Vector3 glPosition, FrameLighting lighting)
     {
         var light = lighting.Ambient + (lighting.SunColor * 0.5f);
@@ -92,10 +118,11 @@ internal sealed class ParticlePainter : IDisposable
             var direction = lighting.LightDirection[i];
             var colour = lighting.LightColor[i];
             var l = Vector3.Normalize(d);
-            var cone = Math.Clamp((Vector3.Dot(-l, new Vector3(direction.X, direction.Y, direction.Z)) - direction.W) * colour.W, 0f, 1f);
+            var edge = direction.W - SmokeConeWidening;
+            var cone = Math.Clamp((Vector3.Dot(-l, new Vector3(direction.X, direction.Y, direction.Z)) - edge) / MathF.Max((1f / colour.W) + SmokeConeWidening, 1e-4f), 0f, 1f);
             light += new Vector3(colour.X, colour.Y, colour.Z) * (fade * fade * cone);
         }
 
-        return Vector3.Min(light, new Vector3(1.5f));
+        return Vector3.Min(light, new Vector3(1.1f));
     }
 }

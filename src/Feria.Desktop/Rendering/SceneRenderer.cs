@@ -12,11 +12,12 @@ namespace Feria.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's render model with raylib: the sky, static scenery merged per material, moving
 /// meshes grouped by mesh and material into instanced draws, everything lit by ambient light, the
-/// sun (with a soft shadow map) and up to 16 coloured point and spot lights, then the smoke. What
+/// sun (with a soft shadow map) and up to 16 coloured point and spot lights, then the spotlights'
+/// beams and the smoke. What
 /// lies outside the camera's view is left out. Make it after the window is open, on the window's
 /// thread, and dispose it before the window closes.
 /// A window frame runs in this order: the shadow map; the sky, the opaque meshes, the translucent
-/// ones and the smoke, lit in linear light and tone mapped as they are drawn (into a picture of
+/// ones, the beams (added light, see <see cref="BeamPainter"/>) and the smoke, lit in linear light and tone mapped as they are drawn (into a picture of
 /// the window's size when any pass follows); then the bloom's glow levels and the last pass with
 /// edge smoothing into the window (see <see cref="PostChain"/>). Pictures taken off screen skip
 /// the passes after the scene and keep their alpha.
@@ -37,6 +38,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly StaticScenery _statics = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticlePainter _particles = new();
+    private readonly BeamPainter _beams = new();
     private readonly PostChain _post = new();
     private readonly LightGathering _lightGathering = new();
     private readonly FrameLighting _frame = new();
@@ -81,6 +83,20 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     {
         get => _post.BloomDivisor;
         set => _post.BloomDivisor = value;
+    }
+
+    /// <summary>Whether spotlights show their beams in dark or smoky air.</summary>
+    public bool SpotlightBeams
+    {
+        get => _beams.Enabled;
+        set => _beams.Enabled = value;
+    }
+
+    /// <summary>The most particles of one effect drawn; the rest of a denser burst are left out.</summary>
+    public int ParticleBudget
+    {
+        get => _particles.Budget;
+        set => _particles.Budget = value;
     }
 
     /// <summary>Whether lighting is summed in linear light and shown through a filmic curve.</summary>
@@ -177,6 +193,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _shadows.Dispose();
         _post.Dispose();
         _particles.Dispose();
+        _beams.Dispose();
         _sky.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
@@ -298,7 +315,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         return group;
     }
 
-    // Draws into the framebuffer bound now: clear or sky, the lit meshes, then the smoke. With
+    // Draws into the framebuffer bound now: clear or sky, the lit meshes, the beams, then the smoke. With
     // glow, alpha ends as the bloom's mask: nothing glows until an opaque glowing surface says so.
     private void DrawView(Scene scene, Camera camera, int width, int height, bool glow)
     {
@@ -353,6 +370,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         DrawMeshes(camera.GetFrustum(aspect), translucent: false);
         SetGlowOut(false, glow);
         DrawMeshes(camera.GetFrustum(aspect), translucent: true);
+        Stats.DrawCalls += _beams.Paint(world, camera.GetFrustum(aspect), camera.Transform.Position, _frame, glow);
 
         var eye = new Camera3D
         {

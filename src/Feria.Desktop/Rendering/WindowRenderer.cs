@@ -73,6 +73,8 @@ internal sealed class WindowRenderer : IRenderer, IDisposable
         Scene.TextureAnisotropy = profile.TextureFiltering;
         Scene.ToneMapping = profile.ToneMapping;
         Scene.BloomDivisor = profile.BloomDivisor;
+        Scene.SpotlightBeams = profile.Beams;
+        Scene.ParticleBudget = profile.SmokeParticles;
     }
 
     private void ApplyShadows()

@@ -35,6 +35,9 @@ public sealed class Light : Component
     /// <summary>Whether the light casts shadows (only the first directional light's are drawn).</summary>
     public LightShadows Shadows { get; set; } = LightShadows.None;
 
+    /// <summary>Whether a spot light's beam shows in dark or smoky air, as a stage spotlight's does.</summary>
+    public bool ShowsBeam { get; set; }
+
     /// <summary>Off, the light shines on nothing while its object stays as it is.</summary>
     public bool Enabled { get; set; } = true;
 

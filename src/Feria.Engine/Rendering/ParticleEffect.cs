@@ -4,8 +4,9 @@ namespace Feria.Engine.Rendering;
 
 /// <summary>
 /// A burst of smoke from its object's position: <see cref="Play"/> emits <see cref="Count"/>
-/// particles over <see cref="EmitDuration"/> seconds, each rising, spreading, growing and fading
-/// over its <see cref="Lifetime"/>; the effect stops by itself once the last one has faded. It
+/// particles over <see cref="EmitDuration"/> seconds, each rising, spreading, swirling, drifting
+/// with the <see cref="Wind"/>, growing and fading over its <see cref="Lifetime"/>; the effect stops
+/// by itself once the last one has faded. It
 /// advances with the scene's render model, headless too; the renderer draws the particles as
 /// lit billboards.
 /// </summary>
@@ -47,20 +48,30 @@ public sealed class ParticleEffect : Component
     /// <summary>Fraction of the speed lost per second.</summary>
     public float Drag { get; set; } = 0.5f;
 
+    /// <summary>The air's drift in metres per second: drag carries the particles toward its speed.</summary>
+    public Vector3 Wind { get; set; }
+
+    /// <summary>How hard the particles swirl about their paths, in metres per second squared.</summary>
+    public float Turbulence { get; set; }
+
     /// <summary>True from <see cref="Play"/> until the burst's last particle has faded.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>The live particles.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
 
-    /// <summary>The size of a particle at <paramref name="progress"/> (0 to 1) of its life.</summary>
-    public float SizeAt(float progress) => StartSize + ((EndSize - StartSize) * Math.Clamp(progress, 0f, 1f));
+    /// <summary>The size of a particle at <paramref name="progress"/> (0 to 1) of its life: swelling fast at first, as a puff does, then slower.</summary>
+    public float SizeAt(float progress)
+    {
+        var rest = 1f - Math.Clamp(progress, 0f, 1f);
+        return StartSize + ((EndSize - StartSize) * (1f - (rest * rest)));
+    }
 
-    /// <summary>The colour of a particle at <paramref name="progress"/> of its life: fading out, quickly at first.</summary>
+    /// <summary>The colour of a particle at <paramref name="progress"/> of its life: thickening over its first moments, so a puff never pops in, then thinning out steadily.</summary>
     public Color ColorAt(float progress)
     {
-        var fade = 1f - Math.Clamp(progress, 0f, 1f);
-        return Color with { A = Color.A * fade * fade };
+        var p = Math.Clamp(progress, 0f, 1f);
+        return Color with { A = Color.A * Math.Min(p / 0.06f, 1f) * (1f - p) };
     }
 
     /// <summary>Starts a burst; a burst already playing starts over, its particles kept.</summary>
@@ -102,7 +113,16 @@ public sealed class ParticleEffect : Component
                 continue;
             }
 
-            var velocity = (p.Velocity * damping) + new Vector3(0f, Buoyancy * deltaTime, 0f);
+            // Drag pulls toward the wind rather than toward stillness; the swirl turns with each
+            // particle's own phase, so neighbours curl apart instead of moving as one.
+            var velocity = Wind + ((p.Velocity - Wind) * damping) + new Vector3(0f, Buoyancy * deltaTime, 0f);
+            if (Turbulence > 0f)
+            {
+                var phase = (p.Spin * (MathF.PI / 180f)) + (age * 1.7f);
+                var (sin, cos) = MathF.SinCos(phase);
+                velocity += new Vector3(cos, 0.35f * MathF.Sin(phase * 1.3f), sin) * (Turbulence * deltaTime);
+            }
+
             _particles[i] = p with { Position = p.Position + (velocity * deltaTime), Velocity = velocity, Age = age };
         }
 

@@ -73,6 +73,7 @@ public static class StageLighting
             light.SpotAngle = 35f;
             light.Range = Math.Max(10f, Vector3.Distance(spotlights[i], target) * 2f);
             light.Intensity = 4f;
+            light.ShowsBeam = true;
             glows[i] = Glow(scene, $"Glow_Foco_{i}", spotlights[i], 0.35f, state);
         }
 
@@ -100,9 +101,27 @@ public static class StageLighting
 
         var smoke = scene.CreateObject("Humo", state);
         smoke.Transform.Position = smokeAt ?? target;
-        fx.Humo_Particulas = smoke.AddComponent<ParticleEffect>();
+        fx.Humo_Particulas = smoke.AddComponent(StageSmoke());
         return fx;
     }
+
+    // A fog machine's burst: pushed out low and wide, it swells, rolls and drifts downwind for
+    // several seconds, rising slowly up into the spotlights' cones.
+    private static ParticleEffect StageSmoke() => new()
+    {
+        Count = 160,
+        Lifetime = 7f,
+        EmitDuration = 2.5f,
+        Color = new Color(0.8f, 0.8f, 0.84f, 0.35f),
+        StartSize = 0.8f,
+        EndSize = 5.5f,
+        Speed = 3.6f,
+        Spread = 1f,
+        Buoyancy = 0.3f,
+        Drag = 0.7f,
+        Wind = new Vector3(0.35f, 0.05f, 0.2f),
+        Turbulence = 0.6f,
+    };
 
     // Each glow has its own material, since its emission follows its own spotlight's colour.
     private static SceneObject Glow(Scene scene, string name, Vector3 position, float radius, SceneObject parent)

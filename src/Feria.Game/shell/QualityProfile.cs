@@ -5,19 +5,20 @@ namespace Feria.Game.Shell;
 /// <summary>
 /// What a quality preset turns on: edge smoothing, texture filtering (0 plain, 1 mipmapped, more
 /// for that many anisotropic samples), the filmic tone map, the bloom (its first glow level this
-/// many times smaller than the window, 0 for none) and the sun's shadow quality.
+/// many times smaller than the window, 0 for none), the sun's shadow quality, the spotlights'
+/// beams and how many smoke particles of one burst are drawn.
 /// </summary>
-public sealed record QualityProfile(bool AntiAliasing, int TextureFiltering, bool ToneMapping, int BloomDivisor, ShadowQuality Shadows)
+public sealed record QualityProfile(bool AntiAliasing, int TextureFiltering, bool ToneMapping, int BloomDivisor, ShadowQuality Shadows, bool Beams, int SmokeParticles)
 {
     /// <summary>The profile of a preset.</summary>
     public static QualityProfile For(QualityPreset preset) => preset switch
     {
-        QualityPreset.Low => new(AntiAliasing: false, TextureFiltering: 1, ToneMapping: false, BloomDivisor: 0, ShadowQuality.Low),
+        QualityPreset.Low => new(AntiAliasing: false, TextureFiltering: 1, ToneMapping: false, BloomDivisor: 0, ShadowQuality.Low, Beams: false, SmokeParticles: 40),
 
         // Edge smoothing and glow need the scene drawn into a picture first, which on a software
         // rasteriser costs about as much as the scene itself: they are only worth it at the top.
-        QualityPreset.Medium => new(AntiAliasing: false, TextureFiltering: 4, ToneMapping: true, BloomDivisor: 0, ShadowQuality.Medium),
-        _ => new(AntiAliasing: true, TextureFiltering: 16, ToneMapping: true, BloomDivisor: 4, ShadowQuality.High),
+        QualityPreset.Medium => new(AntiAliasing: false, TextureFiltering: 4, ToneMapping: true, BloomDivisor: 0, ShadowQuality.Medium, Beams: true, SmokeParticles: 80),
+        _ => new(AntiAliasing: true, TextureFiltering: 16, ToneMapping: true, BloomDivisor: 4, ShadowQuality.High, Beams: true, SmokeParticles: 160),
     };
 
     /// <summary>What the profile draws, in the player's words.</summary>
@@ -35,6 +36,8 @@ public sealed record QualityProfile(bool AntiAliasing, int TextureFiltering, boo
             ToneMapping ? "filmic light" : "plain light",
             BloomDivisor > 0 ? string.Create(CultureInfo.InvariantCulture, $"glow at 1/{BloomDivisor} size") : "no glow",
             Shadows == ShadowQuality.Off ? "no shadows" : string.Create(CultureInfo.InvariantCulture, $"{ShadowMapSize(Shadows)} shadows"),
+            Beams ? "spotlight beams" : "no spotlight beams",
+            string.Create(CultureInfo.InvariantCulture, $"{SmokeParticles} smoke puffs"),
         };
         return string.Join(", ", parts);
     }

@@ -33,6 +33,46 @@ public sealed class RenderWorldTests
     }
 
     [Fact]
+    public void Smoke_drifts_downwind_swirls_apart_swells_quickly_and_fades_out()
+    {
+        ParticleEffect smoke = null!;
+        var harness = TestScenes.Run(scene =>
+        {
+            var obj = scene.CreateObject("Smoke");
+            smoke = obj.AddComponent(new ParticleEffect
+            {
+                Count = 40,
+                Lifetime = 6f,
+                EmitDuration = 0f,
+                Speed = 0.5f,
+                Spread = 0f,
+                Buoyancy = 0f,
+                Drag = 1f,
+                Wind = new Vector3(1f, 0f, 0f),
+                Turbulence = 0.8f,
+                StartSize = 1f,
+                EndSize = 5f,
+            });
+        });
+        smoke.Play();
+        harness.StepSeconds(4.0);
+
+        // Drag carries the cloud toward the wind's speed: after four seconds it has gone well downwind.
+        var middle = smoke.Particles.Aggregate(Vector3.Zero, (sum, p) => sum + p.Position) / smoke.Particles.Count;
+        Assert.InRange(middle.X, 2f, 4f);
+        var spread = smoke.Particles.Max(p => Vector3.Distance(p.Position, middle));
+        Assert.True(spread > 0.3f, $"the swirl parts the puffs ({spread} m)");
+
+        Assert.Equal(1f, smoke.SizeAt(0f));
+        Assert.True(smoke.SizeAt(0.5f) > 3.5f, "a puff swells fast at first");
+        Assert.Equal(5f, smoke.SizeAt(1f));
+        Assert.Equal(0f, smoke.ColorAt(0f).A);
+        Assert.True(smoke.ColorAt(0.01f).A < smoke.ColorAt(0.1f).A, "a puff thickens as it appears");
+        Assert.True(smoke.ColorAt(0.5f).A < smoke.ColorAt(0.1f).A);
+        Assert.Equal(0f, smoke.ColorAt(1f).A);
+    }
+
+    [Fact]
     public void Static_scenery_changes_raise_the_version_and_removed_renderers_leave()
     {
         MeshRenderer fence = null!;

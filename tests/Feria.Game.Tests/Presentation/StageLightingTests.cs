@@ -22,6 +22,8 @@ public sealed class StageLightingTests
         Assert.NotNull(f.Fx.Humo_Particulas);
         Assert.Equal(2, f.Fx.Luces_Atraccion.Length);
         Assert.All(f.Fx.Luces_Atraccion, o => Assert.Equal(LightType.Spot, o.GetComponent<Light>()!.Type));
+        Assert.All(f.Fx.Luces_Atraccion, o => Assert.True(o.GetComponent<Light>()!.ShowsBeam));
+        Assert.All(f.Fx.Luces_Escenario, o => Assert.False(o.GetComponent<Light>()!.ShowsBeam));
         Assert.Equal(2, f.Fx.Glow_Focos_Atraccion.Length);
         Assert.Single(f.Fx.Luces_Escenario);
         Assert.Single(f.Fx.Glow_Focos_Escenario);
@@ -33,6 +35,24 @@ public sealed class StageLightingTests
         // Each glow can take its own spotlight's colour.
         var materials = f.Fx.Glow_Focos_Atraccion.Select(o => o.GetComponent<MeshRenderer>()!.Material).ToList();
         Assert.Equal(materials.Count, materials.Distinct().Count());
+    }
+
+    // A burst hangs about for several seconds, billowing out metres wide, then clears by itself.
+    [Fact]
+    public void The_smoke_billows_out_and_hangs_for_seconds_before_it_clears()
+    {
+        var f = new LightingFixture();
+        var smoke = f.Fx.Humo_Particulas!;
+        f.Harness.Step();
+        f.Fx.Humo = true;
+        f.Harness.StepSeconds(4.0);
+        Assert.True(smoke.IsPlaying);
+        Assert.True(smoke.Particles.Count > smoke.Count / 2);
+        var from = smoke.Transform.Position;
+        Assert.True(smoke.Particles.Max(p => Vector3.Distance(p.Position, from)) > 3f);
+
+        var seconds = 4.0 + f.Harness.StepUntil(() => !smoke.IsPlaying, 20.0);
+        Assert.InRange(seconds, 6.0, 12.0);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class QualityProfileTests
             Assert.True(higher.TextureFiltering >= lower.TextureFiltering);
             Assert.True(higher.Shadows >= lower.Shadows);
             Assert.True(lower.BloomDivisor == 0 || (higher.BloomDivisor > 0 && higher.BloomDivisor <= lower.BloomDivisor));
+            Assert.True(!lower.Beams || higher.Beams);
+            Assert.True(higher.SmokeParticles > lower.SmokeParticles);
             Assert.NotEqual(lower, higher);
         }
     }
@@ -44,11 +46,11 @@ public class QualityProfileTests
     }
 
     [Theory]
-    [InlineData(false, 0, false, 0, ShadowQuality.Off, "no edge smoothing, plain textures, plain light, no glow, no shadows")]
-    [InlineData(false, 1, false, 0, ShadowQuality.Low, "no edge smoothing, mipmapped textures, plain light, no glow, 1024 shadows")]
-    [InlineData(true, 16, true, 2, ShadowQuality.High, "smoothed edges, 16× sharp textures, filmic light, glow at 1/2 size, 4096 shadows")]
-    public void The_description_names_every_switch(bool antiAliasing, int filtering, bool toneMapping, int bloom, ShadowQuality shadows, string expected)
-        => Assert.Equal(expected, new QualityProfile(antiAliasing, filtering, toneMapping, bloom, shadows).Describe());
+    [InlineData(false, 0, false, 0, ShadowQuality.Off, false, 0, "no edge smoothing, plain textures, plain light, no glow, no shadows, no spotlight beams, 0 smoke puffs")]
+    [InlineData(false, 1, false, 0, ShadowQuality.Low, false, 40, "no edge smoothing, mipmapped textures, plain light, no glow, 1024 shadows, no spotlight beams, 40 smoke puffs")]
+    [InlineData(true, 16, true, 2, ShadowQuality.High, true, 160, "smoothed edges, 16× sharp textures, filmic light, glow at 1/2 size, 4096 shadows, spotlight beams, 160 smoke puffs")]
+    public void The_description_names_every_switch(bool antiAliasing, int filtering, bool toneMapping, int bloom, ShadowQuality shadows, bool beams, int smoke, string expected)
+        => Assert.Equal(expected, new QualityProfile(antiAliasing, filtering, toneMapping, bloom, shadows, beams, smoke).Describe());
 
     private static object Another(object value) => value switch
     {
