@@ -1,0 +1,95 @@
+using System.Numerics;
+using Feria.Engine.Rendering;
+
+namespace Feria.Game.People;
+
+/// <summary>
+/// The meshes of one build of body, a woman's or a man's: torsos for each cut of top, the limbs
+/// and the skirts. Limbs take the material of what covers them, cloth or skin, so one mesh serves
+/// a sleeve and a bare arm alike.
+/// </summary>
+public sealed class Figure
+{
+    /// <summary>The figure's meshes.</summary>
+    public Figure(bool woman)
+    {
+        var w = woman ? 0.86f : 1f;   // shoulders and limbs are narrower on a woman's figure
+        ShoulderWidth = woman ? 0.2f : 0.235f;
+        Torso = PersonMeshes.Lod(woman ? "Torso mujer" : "Torso hombre", s => BuildTorso(s, woman, 1f), s => CoarseTorso(s, woman, 1f));
+        Jacket = PersonMeshes.Lod(woman ? "Chaqueta mujer" : "Chaqueta hombre", s => BuildTorso(s, woman, 1.07f, jacket: true), s => CoarseTorso(s, woman, 1.07f));
+        UpperArm = PersonMeshes.Lod("Brazo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.UpperArmLength, 0), 0.1f * w, 0.095f * w));
+        Forearm = PersonMeshes.Lod(
+            "Antebrazo",
+            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.24f, 0), 0.078f * w, 0.072f * w)
+                .Blob(Swatch.Own, new Vector3(0, -0.3f, 0.006f), new Vector3(0.036f * w, 0.056f, 0.02f))
+                .Blob(Swatch.Own, new Vector3(0.024f * w, -0.275f, 0.025f), new Vector3(0.012f, 0.03f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
+            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.075f * w, 0.07f * w));
+        Thigh = PersonMeshes.Lod("Muslo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength, 0), 0.155f * w, 0.16f * w));
+        Shin = PersonMeshes.Lod(
+            "Pierna",
+            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * w, 0.115f * w)
+                .Blob(Swatch.Shoe, new Vector3(0, -0.437f, 0.03f), new Vector3(0.05f, 0.035f, 0.1f))
+                .Block(Swatch.Sole, new Vector3(0, -0.461f, 0.03f), new Vector3(0.094f, 0.018f, 0.19f)),
+            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * w, 0.115f * w)
+                .Block(Swatch.Shoe, new Vector3(0, -0.45f, 0.03f), new Vector3(0.09f, 0.04f, 0.19f)));
+        Skirt = PersonMeshes.Lod("Falda", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.27f, 0.44f, 0.85f));
+        LongSkirt = PersonMeshes.Lod("Falda larga", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.3f, 0.72f, 0.85f));
+    }
+
+    /// <summary>Half the distance between the shoulder joints.</summary>
+    public float ShoulderWidth { get; }
+
+    /// <summary>The torso in a fitted top, from below the hips to the shoulders.</summary>
+    public Mesh Torso { get; }
+
+    /// <summary>The torso in a jacket: fuller, with a collar and a zip.</summary>
+    public Mesh Jacket { get; }
+
+    /// <summary>Shoulder to elbow.</summary>
+    public Mesh UpperArm { get; }
+
+    /// <summary>Elbow to fingertips.</summary>
+    public Mesh Forearm { get; }
+
+    /// <summary>Hip to knee.</summary>
+    public Mesh Thigh { get; }
+
+    /// <summary>Knee to sole, with the shoe.</summary>
+    public Mesh Shin { get; }
+
+    /// <summary>A skirt above the knee, hanging from the hips.</summary>
+    public Mesh Skirt { get; }
+
+    /// <summary>A skirt below the knee.</summary>
+    public Mesh LongSkirt { get; }
+
+    private static void BuildTorso(PaintedShapes s, bool woman, float size, bool jacket = false)
+    {
+        var shoulders = woman ? 0.15f : 0.175f;
+        if (woman)
+        {
+            s.Blob(Swatch.Own, new Vector3(0, 0.4f, 0), new Vector3(0.155f, 0.17f, 0.095f) * size)
+                .Blob(Swatch.Own, new Vector3(-0.055f, 0.35f, 0.05f), new Vector3(0.06f, 0.06f, 0.055f) * size)
+                .Blob(Swatch.Own, new Vector3(0.055f, 0.35f, 0.05f), new Vector3(0.06f, 0.06f, 0.055f) * size)
+                .Blob(Swatch.Own, new Vector3(0, 0.18f, 0), new Vector3(0.13f, 0.16f, 0.09f) * size)
+                .Blob(Swatch.Own, new Vector3(0, 0.01f, 0), new Vector3(0.175f, 0.12f, 0.115f) * size);
+        }
+        else
+        {
+            s.Blob(Swatch.Own, new Vector3(0, 0.39f, 0), new Vector3(0.19f, 0.19f, 0.11f) * size)
+                .Blob(Swatch.Own, new Vector3(0, 0.16f, 0), new Vector3(0.165f, 0.19f, 0.105f) * size)
+                .Blob(Swatch.Own, new Vector3(0, 0.0f, 0), new Vector3(0.172f, 0.11f, 0.11f) * size);
+        }
+
+        s.Blob(Swatch.Own, new Vector3(-shoulders, 0.52f, 0), new Vector3(0.075f, 0.06f, 0.075f) * size)
+            .Blob(Swatch.Own, new Vector3(shoulders, 0.52f, 0), new Vector3(0.075f, 0.06f, 0.075f) * size);
+        if (jacket)
+        {
+            s.Limb(Swatch.Own, new Vector3(-0.06f, 0.57f, -0.01f), new Vector3(0.06f, 0.57f, -0.01f), 0.05f, 0.12f)
+                .Block(Swatch.Sole, new Vector3(0, 0.36f, (woman ? 0.1f : 0.117f) * size), new Vector3(0.012f, 0.28f, 0.01f));
+        }
+    }
+
+    private static void CoarseTorso(PaintedShapes s, bool woman, float size) =>
+        s.Limb(Swatch.Own, new Vector3(0, 0.05f, 0), new Vector3(0, 0.45f, 0), (woman ? 0.32f : 0.38f) * size, (woman ? 0.2f : 0.22f) * size);
+}
