@@ -33,7 +33,7 @@ public sealed class Figure
             s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * w, 0.115f * w)
                 .Block(Swatch.Shoe, new Vector3(0, -0.45f, 0.03f), new Vector3(0.09f, 0.04f, 0.19f)));
         Skirt = PersonMeshes.Lod("Falda", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.27f, 0.44f, 0.85f));
-        LongSkirt = PersonMeshes.Lod("Falda larga", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.3f, 0.72f, 0.85f));
+        LongSkirt = PersonMeshes.Lod("Falda larga", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.37f, 0.72f, 0.95f));
     }
 
     /// <summary>Half the distance between the shoulder joints.</summary>
@@ -69,8 +69,8 @@ public sealed class Figure
         if (woman)
         {
             s.Blob(Swatch.Own, new Vector3(0, 0.4f, 0), new Vector3(0.155f, 0.17f, 0.095f) * size)
-                .Blob(Swatch.Own, new Vector3(-0.055f, 0.35f, 0.05f), new Vector3(0.06f, 0.06f, 0.055f) * size)
-                .Blob(Swatch.Own, new Vector3(0.055f, 0.35f, 0.05f), new Vector3(0.06f, 0.06f, 0.055f) * size)
+                .Blob(Swatch.Own, new Vector3(-0.05f, 0.35f, 0.035f), new Vector3(0.058f, 0.058f, 0.055f) * size)
+                .Blob(Swatch.Own, new Vector3(0.05f, 0.35f, 0.035f), new Vector3(0.058f, 0.058f, 0.055f) * size)
                 .Blob(Swatch.Own, new Vector3(0, 0.18f, 0), new Vector3(0.13f, 0.16f, 0.09f) * size)
                 .Blob(Swatch.Own, new Vector3(0, 0.01f, 0), new Vector3(0.175f, 0.12f, 0.115f) * size);
         }

@@ -16,15 +16,20 @@ public sealed class PaintedShapes
     public PaintedShapes(int segments) => _segments = segments;
 
     /// <summary>An ellipsoid of half-sizes <paramref name="radii"/> centred at <paramref name="centre"/>, tilted by <paramref name="tilt"/>.</summary>
-    public PaintedShapes Blob(Swatch swatch, Vector3 centre, Vector3 radii, Quaternion? tilt = null) =>
-        Add(Primitives.Sphere(1f, _segments, Math.Max(2, _segments / 2)), swatch, Matrix4x4.CreateScale(radii) * Rotation(tilt) * Matrix4x4.CreateTranslation(centre));
+    public PaintedShapes Blob(Swatch swatch, Vector3 centre, Vector3 radii, Quaternion? tilt = null)
+    {
+        // Small pieces need fewer sides to look round: an eye is a few pixels even close up.
+        var size = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
+        var segments = size < 0.02f ? Math.Min(_segments, 5) : size < 0.06f ? Math.Min(_segments, 6) : _segments;
+        return Add(Primitives.Sphere(1f, segments, Math.Max(2, segments / 2)), swatch, Matrix4x4.CreateScale(radii) * Rotation(tilt) * Matrix4x4.CreateTranslation(centre));
+    }
 
     /// <summary>A rounded limb from <paramref name="from"/> to <paramref name="to"/>, <paramref name="width"/> across and <paramref name="depth"/> front to back.</summary>
     public PaintedShapes Limb(Swatch swatch, Vector3 from, Vector3 to, float width, float depth)
     {
         var axis = to - from;
         var length = axis.Length();
-        var capsule = Primitives.Capsule(0.5f, (length + width) / width, _segments, Math.Max(1, _segments / 4));
+        var capsule = Primitives.Capsule(0.5f, (length + width) / width, _segments, Math.Max(1, _segments / 3));
         var scale = Matrix4x4.CreateScale(width, width, depth);
         var turn = Quaternion.Normalize(FromTo(Vector3.UnitY, axis / length));
         return Add(capsule, swatch, scale * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f));

@@ -21,7 +21,7 @@ public static class PersonAnimation
     private const float ArmsUp = -165f;
     private const float ArmsUpOutward = 20f;  // raised arms part round the head, not across the face
     private const float SkirtOnLap = -90f;    // the seated skirt lies along the thighs
-    private static readonly Vector3 SkirtOnLapScale = new(1f, 0.68f, 0.45f);   // and flattens onto them, clear of the bench, short of the knees
+    private static readonly Vector3 SkirtOnLapScale = new(1f, 0.68f, 0.3f);   // and flattens onto them, clear of the bench, short of the knees
     private const float Blend = 0.2f;
 
     // Hands on the bar: upper arms down at the sides, forearms forward; a lap-bar height in front of the belly.
@@ -91,7 +91,7 @@ public static class PersonAnimation
         // Looking up and round at the ride, then down at the phone.
         clip.AddEulerRotation(PersonBody.Head, Key(0, Vector3.Zero), Key(4, Vector3.Zero), Key(5, new Vector3(-14, -30, 0)), Key(6.5f, new Vector3(-12, -34, 0)), Key(7.3f, Vector3.Zero), Key(8, new Vector3(22, 0, 0)), Key(11, new Vector3(22, 4, 0)), Key(11.8f, Vector3.Zero), Key(IdleCycle, Vector3.Zero));
 
-        var hang = new Vector3(0, 0, 5);
+        var hang = new Vector3(0, 0, -6);   // arms hang a little away from the body
         clip.AddEulerRotation(PersonBody.ArmLeft, Key(0, hang), Key(7, hang), Key(IdleCycle, hang));
         clip.AddEulerRotation(PersonBody.ForearmLeft, Key(0, new Vector3(-8, 0, 0)), Key(IdleCycle, new Vector3(-8, 0, 0)));
         var phoneUpper = new Vector3(-12, 0, -6);
@@ -131,8 +131,8 @@ public static class PersonAnimation
         clip.AddEulerRotation(PersonBody.KneeRight, [.. Shifted(stride, s => new Vector3(s.Knee, 0, 0))]);
 
         // The left arm goes back while the left leg is forward.
-        clip.AddEulerRotation(PersonBody.ArmLeft, Key(0, new Vector3(22, 0, 4)), Key(T(0.5f), new Vector3(-24, 0, 4)), Key(T(1), new Vector3(22, 0, 4)));
-        clip.AddEulerRotation(PersonBody.ArmRight, Key(0, new Vector3(-24, 0, -4)), Key(T(0.5f), new Vector3(22, 0, -4)), Key(T(1), new Vector3(-24, 0, -4)));
+        clip.AddEulerRotation(PersonBody.ArmLeft, Key(0, new Vector3(22, 0, -6)), Key(T(0.5f), new Vector3(-24, 0, -6)), Key(T(1), new Vector3(22, 0, -6)));
+        clip.AddEulerRotation(PersonBody.ArmRight, Key(0, new Vector3(-24, 0, 6)), Key(T(0.5f), new Vector3(22, 0, 6)), Key(T(1), new Vector3(-24, 0, 6)));
         clip.AddEulerRotation(PersonBody.ForearmLeft, Key(0, new Vector3(-8, 0, 0)), Key(T(0.5f), new Vector3(-32, 0, 0)), Key(T(1), new Vector3(-8, 0, 0)));
         clip.AddEulerRotation(PersonBody.ForearmRight, Key(0, new Vector3(-32, 0, 0)), Key(T(0.5f), new Vector3(-8, 0, 0)), Key(T(1), new Vector3(-32, 0, 0)));
         clip.AddEulerRotation(PersonBody.Head, Key(0, new Vector3(-3, -6, 0)), Key(T(0.5f), new Vector3(-3, 6, 0)), Key(T(1), new Vector3(-3, -6, 0)));

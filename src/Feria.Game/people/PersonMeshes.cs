@@ -29,8 +29,8 @@ public sealed class PersonMeshes
     /// <summary>Where the phone sits in the right hand, below the elbow.</summary>
     public static readonly Vector3 PhonePlace = new(0, -0.3f, 0.035f);
 
-    private const int Near = 10;
-    private const int Coarse = 4;
+    private const int Near = 8;
+    private const int Coarse = 3;
 
     private readonly Dictionary<HairStyle, Mesh> _hair = [];
 
