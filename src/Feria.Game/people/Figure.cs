@@ -4,34 +4,22 @@ using Feria.Engine.Rendering;
 namespace Feria.Game.People;
 
 /// <summary>
-/// The meshes of one build of body, a woman's or a man's: torsos for each cut of top, the limbs
-/// and the skirts. Limbs take the material of what covers them, cloth or skin, so one mesh serves
-/// a sleeve and a bare arm alike.
+/// The meshes of one build of body, a woman's or a man's: torsos for each cut of top and the
+/// skirts, with the limbs every figure shares.
 /// </summary>
 public sealed class Figure
 {
-    /// <summary>The figure's meshes.</summary>
-    public Figure(bool woman)
+    /// <summary>The figure's meshes; both figures share <paramref name="limbs"/>, so limbs of every person draw together.</summary>
+    public Figure(bool woman, Limbs limbs)
     {
-        var w = woman ? 0.86f : 1f;   // shoulders and limbs are narrower on a woman's figure
+        ArgumentNullException.ThrowIfNull(limbs);
         ShoulderWidth = woman ? 0.2f : 0.235f;
         Torso = PersonMeshes.Lod(woman ? "Torso mujer" : "Torso hombre", s => BuildTorso(s, woman, 1f), s => CoarseTorso(s, woman, 1f));
         Jacket = PersonMeshes.Lod(woman ? "Chaqueta mujer" : "Chaqueta hombre", s => BuildTorso(s, woman, 1.07f, jacket: true), s => CoarseTorso(s, woman, 1.07f));
-        UpperArm = PersonMeshes.Lod("Brazo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.UpperArmLength, 0), 0.1f * w, 0.095f * w));
-        Forearm = PersonMeshes.Lod(
-            "Antebrazo",
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.24f, 0), 0.078f * w, 0.072f * w)
-                .Blob(Swatch.Own, new Vector3(0, -0.3f, 0.006f), new Vector3(0.036f * w, 0.056f, 0.02f))
-                .Blob(Swatch.Own, new Vector3(0.024f * w, -0.275f, 0.025f), new Vector3(0.012f, 0.03f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.075f * w, 0.07f * w));
-        Thigh = PersonMeshes.Lod("Muslo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength, 0), 0.155f * w, 0.16f * w));
-        Shin = PersonMeshes.Lod(
-            "Pierna",
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * w, 0.115f * w)
-                .Blob(Swatch.Shoe, new Vector3(0, -0.437f, 0.03f), new Vector3(0.05f, 0.035f, 0.1f))
-                .Block(Swatch.Sole, new Vector3(0, -0.461f, 0.03f), new Vector3(0.094f, 0.018f, 0.19f)),
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * w, 0.115f * w)
-                .Block(Swatch.Shoe, new Vector3(0, -0.45f, 0.03f), new Vector3(0.09f, 0.04f, 0.19f)));
+        UpperArm = limbs.UpperArm;
+        Forearm = limbs.Forearm;
+        Thigh = limbs.Thigh;
+        Shin = limbs.Shin;
         Skirt = PersonMeshes.Lod("Falda", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.27f, 0.44f, 0.85f));
         LongSkirt = PersonMeshes.Lod("Falda larga", s => s.Flare(Swatch.Own, new Vector3(0, 0.03f, 0), 0.17f, 0.37f, 0.72f, 0.95f));
     }

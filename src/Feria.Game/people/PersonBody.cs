@@ -71,7 +71,11 @@ public sealed class PersonBody
         var torso = scene.CreateObject("Torso", hips);
         Draw(scene, "Torso_Malla", torso, Vector3.Zero, outfit.Top == TopKind.Jacket ? figure.Jacket : figure.Torso, top);
         var head = Draw(scene, "Cabeza", torso, new Vector3(0, PersonMeshes.HeadHeight, 0), _meshes.Head, skin);
-        var mouth = Draw(scene, "Boca", head, PersonMeshes.MouthPlace, _meshes.Mouth, skin);
+        // The mouth and the phone show only the swatches every material shares, so everyone's
+        // are drawn with one material, in one draw each.
+        var shared = _palette.Skins[0];
+        var mouth = Draw(scene, "Boca", head, PersonMeshes.MouthPlace, _meshes.Mouth, shared);
+        mouth.Transform.LocalScale = PersonLife.ClosedMouth;
         if (_meshes.HairOf(look.Hair) is { } hair)
         {
             Draw(scene, "Pelo", head, Vector3.Zero, hair, _palette.Hair[look.HairColour]);
@@ -97,7 +101,7 @@ public sealed class PersonBody
             var forearm = Draw(scene, "Antebrazo_" + side, arm, new Vector3(0, -PersonMeshes.UpperArmLength, 0), figure.Forearm, skin);
             if (side == "D")
             {
-                var phone = Draw(scene, "Telefono", forearm, PersonMeshes.PhonePlace, _meshes.Phone, skin);
+                var phone = Draw(scene, "Telefono", forearm, PersonMeshes.PhonePlace, _meshes.Phone, shared);
                 phone.SetActive(false);
             }
         }

@@ -13,8 +13,11 @@ namespace Feria.Game.People;
 /// </summary>
 public sealed class PersonLife : Behaviour
 {
-    /// <summary>How much taller than closed the mouth is when it screams.</summary>
-    public const float OpenMouth = 2.8f;
+    /// <summary>The mouth's scale at rest: lips pressed to a line.</summary>
+    public static readonly Vector3 ClosedMouth = new(1f, 0.4f, 1f);
+
+    /// <summary>The mouth's scale in a scream: a wide dark O that reads across the plaza.</summary>
+    public static readonly Vector3 ScreamingMouth = new(1.15f, 1.7f, 1f);
 
     private const float OpenRate = 14f;    // per second: a scream opens the mouth at once
     private const float CloseRate = 5f;
@@ -65,6 +68,6 @@ public sealed class PersonLife : Behaviour
 
         var dt = (float)Time.DeltaTime;
         _open = screaming ? MathF.Min(1f, _open + (OpenRate * dt)) : MathF.Max(0f, _open - (CloseRate * dt));
-        _mouth.LocalScale = new Vector3(1f + (0.15f * _open), 1f + ((OpenMouth - 1f) * _open), 1f);
+        _mouth.LocalScale = Vector3.Lerp(ClosedMouth, ScreamingMouth, _open);
     }
 }

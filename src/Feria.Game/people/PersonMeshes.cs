@@ -37,8 +37,9 @@ public sealed class PersonMeshes
     /// <summary>The meshes of a woman's or a man's figure.</summary>
     public PersonMeshes()
     {
-        Women = new Figure(woman: true);
-        Men = new Figure(woman: false);
+        var limbs = new Limbs();
+        Women = new Figure(woman: true, limbs);
+        Men = new Figure(woman: false, limbs);
         Head = Lod("Cabeza", BuildHead);
         Mouth = Lod("Boca", s => s
             .Blob(Swatch.Lips, Vector3.Zero, new Vector3(0.027f, 0.012f, 0.012f))

@@ -130,11 +130,11 @@ public sealed class PeopleKitTests
         voice.Play();
         people.Harness.StepSeconds(0.3);
         var open = Vertices(body, PersonBody.Mouth).Max(v => v.Y) - Vertices(body, PersonBody.Mouth).Min(v => v.Y);
-        Assert.True(open > 2f * closed, $"the screaming mouth is {open:0.000} m tall, closed {closed:0.000} m");
+        Assert.True(open > 3f * closed, $"the screaming mouth is {open:0.000} m tall, closed {closed:0.000} m");
         Assert.True(people.Bodies.Skip(1).All(b => b.GetComponent<PersonLife>()!.MouthOpening == 0f), "only the screaming person opens the mouth");
 
         people.Harness.StepSeconds(1.5);
-        Assert.Equal(Vector3.One, mouth.LocalScale);
+        Assert.Equal(PersonLife.ClosedMouth, mouth.LocalScale);
     }
 
     [Fact]
