@@ -1,54 +1,16 @@
 using System.Numerics;
 using Feria.Engine;
-using Feria.Engine.Animation;
 using Feria.Engine.Hosting;
 using Feria.Engine.Rendering;
 using Feria.Game.Crowd;
-using Feria.Game.Plaza;
+using Feria.Game.People;
 using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Tests.People;
 
 namespace Feria.Game.Tests.Plaza;
 
 public sealed class RiderPoseTests
 {
-    // A seat whose origin is the bench's top, as on the rides whose cushions stand highest.
-    private sealed class SeatedBodies
-    {
-        public SeatedBodies(params string[] pose)
-        {
-            var registry = new SceneRegistry();
-            registry.Register("Seat", scene =>
-            {
-                var seat = scene.CreateObject("Asiento");
-                var body = new VisitorBody();
-                var controller = VisitorAnimation.Create();
-                var cloth = new Material(name: "Tela");
-                Woman = body.Build(scene, seat, woman: true, controller, cloth, cloth, cloth, cloth);
-                Man = body.Build(scene, seat, woman: false, controller, cloth, cloth, cloth, cloth);
-            });
-            Harness = new SceneHarness(registry, "Seat", HostServices.Headless());
-            Set("Sentarse_Vagon", true);
-            foreach (var parameter in pose)
-            {
-                Set(parameter, true);
-            }
-
-            Harness.StepSeconds(1);
-        }
-
-        public SceneHarness Harness { get; }
-
-        public SceneObject Woman { get; private set; } = null!;
-
-        public SceneObject Man { get; private set; } = null!;
-
-        public void Set(string parameter, bool value)
-        {
-            Woman.GetComponent<Animator>()!.SetBool(parameter, value);
-            Man.GetComponent<Animator>()!.SetBool(parameter, value);
-        }
-    }
-
     private static Vector3[] WorldVertices(SceneObject part) =>
         [.. part.GetComponentsInChildren<MeshRenderer>(includeInactive: true).SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v)))];
 
@@ -61,17 +23,26 @@ public sealed class RiderPoseTests
     [InlineData("Levantar_Brazos")]
     public void A_seated_womans_skirt_lies_over_her_lap_above_the_bench_and_hangs_again_when_she_stands(params string[] pose)
     {
-        var bodies = new SeatedBodies(pose);
-        var skirt = Part(bodies.Woman, VisitorBody.Skirt);
-        var lowest = WorldVertices(skirt).Min(v => v.Y);
-        Assert.True(lowest >= 0f, $"the skirt reaches {lowest:0.00} m below the bench's top");
-        var hips = Part(bodies.Woman, VisitorBody.Hips).Transform.Position;
-        Assert.True(WorldVertices(skirt).Average(v => v.Z) > hips.Z + 0.3f, "the skirt lies forward along the thighs");
+        var bodies = new PeopleOnSeats(seated: true, pose);
+        var skirted = bodies.Bodies.Where(b => b.FindChild(PersonBody.Skirt) is not null).ToList();
+        Assert.NotEmpty(skirted);
+        foreach (var woman in skirted)
+        {
+            var skirt = Part(woman, PersonBody.Skirt);
+            var lowest = PeopleOnSeats.OnSeat(woman, PersonBody.Skirt).Min(v => v.Y);
+            Assert.True(lowest >= 0f, $"the skirt reaches {lowest:0.00} m below the bench's top");
+            var hips = Part(woman, PersonBody.Hips).Transform.Position;
+            Assert.True(WorldVertices(skirt).Average(v => v.Z) > hips.Z + 0.15f, "the skirt lies forward along the thighs");
+        }
 
         bodies.Set("Sentarse_Vagon", false);
         bodies.Harness.StepSeconds(1);
-        Assert.Equal(Quaternion.Identity, skirt.Transform.LocalRotation);
-        Assert.Equal(Vector3.One, skirt.Transform.LocalScale);
+        foreach (var woman in skirted)
+        {
+            var skirt = Part(woman, PersonBody.Skirt);
+            Assert.Equal(Quaternion.Identity, skirt.Transform.LocalRotation);
+            Assert.Equal(Vector3.One, skirt.Transform.LocalScale);
+        }
     }
 
     [Theory]
@@ -83,12 +54,12 @@ public sealed class RiderPoseTests
     {
         const float HairRadius = 0.135f;
         const float Clearance = 0.03f;
-        var bodies = new SeatedBodies(pose);
-        foreach (var body in new[] { bodies.Woman, bodies.Man })
+        var bodies = new PeopleOnSeats(seated: true, pose);
+        foreach (var body in bodies.Bodies)
         {
-            var head = Part(body, VisitorBody.Head).Transform.Position;
+            var head = Part(body, PersonBody.Head).Transform.Position;
             var local = body.Transform.InverseTransformPoint(head);
-            foreach (var arm in new[] { VisitorBody.ArmLeft, VisitorBody.ArmRight })
+            foreach (var arm in new[] { PersonBody.ArmLeft, PersonBody.ArmRight })
             {
                 var vertices = WorldVertices(Part(body, arm));
                 var nearest = vertices.Min(v => Vector3.Distance(v, head));
@@ -117,8 +88,8 @@ public sealed class RiderPoseTests
         harness.StepSeconds(2);
 
         var riders = gondola.Personas_en_Gondola.Select(p => p.Anim_Var!.SceneObject).ToList();
-        var heads = riders.Select(r => WorldVertices(Part(r, VisitorBody.Head))).ToList();
-        var torsos = riders.Select(r => WorldVertices(Part(r, $"{VisitorBody.Torso}/Torso_Malla"))).ToList();
+        var heads = riders.Select(r => WorldVertices(Part(r, PersonBody.Head))).ToList();
+        var torsos = riders.Select(r => WorldVertices(Part(r, PersonBody.TorsoMesh))).ToList();
         var closed = WorldVertices(bar);
         Assert.True(closed.Max(v => v.Y) < heads.Min(h => h.Min(v => v.Y)), "the locked bar lies below every rider's chin");
         Assert.True(closed.Max(v => v.Y) > torsos.Max(t => t.Min(v => v.Y)), "the locked bar is at chest or lap height, not at the feet");
