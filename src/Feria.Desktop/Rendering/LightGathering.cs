@@ -13,7 +13,7 @@ internal sealed class LightGathering
     private const float SpillIntensity = 1.1f;
     private const float SpillLift = 0.4f;
 
-    private readonly List<(float Distance, Light Light, bool Spill)> _candidates = [];
+    private readonly List<(bool Stage, float Distance, Light Light, bool Spill)> _candidates = [];
 
     /// <summary>
     /// Fills in ambient, sun and fog as the scene's eased lighting shows them, and the point and
@@ -56,23 +56,28 @@ internal sealed class LightGathering
                 continue;
             }
 
+            // The show's spotlights and their spill rank before every other light, so when more
+            // lights reach into view than the shader takes, a distant plaza lamp is dropped and
+            // never a flash of the strobe.
             var position = light.Transform.Position;
+            var stage = light is { Type: LightType.Spot, ShowsBeam: true };
+            var distance = Vector3.DistanceSquared(position, eye);
             if (frustum.Intersects(position, light.Range))
             {
-                _candidates.Add((Vector3.DistanceSquared(position, eye), light, false));
+                _candidates.Add((stage, distance, light, false));
             }
 
-            if (light is { Type: LightType.Spot, ShowsBeam: true } && spillStrength > 0f && frustum.Intersects(position, SpillRange))
+            if (stage && spillStrength > 0f && frustum.Intersects(position, SpillRange))
             {
-                _candidates.Add((Vector3.DistanceSquared(position, eye), light, true));
+                _candidates.Add((stage, distance, light, true));
             }
         }
 
-        _candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _candidates.Sort(static (a, b) => a.Stage != b.Stage ? b.Stage.CompareTo(a.Stage) : a.Distance.CompareTo(b.Distance));
         var count = Math.Min(_candidates.Count, ShaderSources.MaxLights);
         for (var i = 0; i < count; i++)
         {
-            var (_, light, spill) = _candidates[i];
+            var (_, _, light, spill) = _candidates[i];
             if (spill)
             {
                 var at = light.Transform.Position + (Vector3.UnitY * SpillLift);
