@@ -49,8 +49,8 @@ public static class NameSign
 
         Vector3 C(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
 
-        // Seen from −z, +x is on the viewer's left: u runs from +x to −x, v from the top down.
-        Quad(C(1, 1, -1), C(-1, 1, -1), C(-1, -1, -1), C(1, -1, -1), -Vector3.UnitZ, new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+        // u runs along +x and v from the top down, which the renderer shows the right way round from −z.
+        Quad(C(1, 1, -1), C(-1, 1, -1), C(-1, -1, -1), C(1, -1, -1), -Vector3.UnitZ, new(1, 0), new(0, 0), new(0, 1), new(1, 1));
         Quad(C(1, 1, 1), C(-1, 1, 1), C(-1, -1, 1), C(1, -1, 1), Vector3.UnitZ, margin, margin, margin, margin);
         Quad(C(-1, 1, -1), C(1, 1, -1), C(1, 1, 1), C(-1, 1, 1), Vector3.UnitY, margin, margin, margin, margin);
         Quad(C(-1, -1, -1), C(1, -1, -1), C(1, -1, 1), C(-1, -1, 1), -Vector3.UnitY, margin, margin, margin, margin);

@@ -42,13 +42,26 @@ public static class Seating
         pad.Block(new Vector3(0.42f, 0.12f, 0.09f), grip + new Vector3(x, 0.08f, 0), 0.035f);
     }
 
-    /// <summary>A lap bar across <paramref name="width"/> at <paramref name="centre"/>, in front of the seats, on an upright at each end.</summary>
-    public static void LapBar(MeshParts steel, MeshParts pad, Vector3 centre, float width)
+    /// <summary>A lap bar across <paramref name="width"/> at <paramref name="centre"/>, in front of the seats, on an upright <paramref name="drop"/> long at each end.</summary>
+    public static void LapBar(MeshParts steel, MeshParts pad, Vector3 centre, float width, float drop = 0.3f)
     {
         ArgumentNullException.ThrowIfNull(steel);
         ArgumentNullException.ThrowIfNull(pad);
         var h = new Vector3(width / 2, 0, 0);
-        steel.BentTube([centre - h - new Vector3(0, 0.3f, 0), centre - h, centre + h, centre + h - new Vector3(0, 0.3f, 0)], 0.025f, 0.08f);
+        steel.BentTube([centre - h - new Vector3(0, drop, 0), centre - h, centre + h, centre + h - new Vector3(0, drop, 0)], 0.025f, 0.08f);
         pad.Add(Feria.Engine.Rendering.Primitives.Tube([centre - h + new Vector3(0.1f, 0, 0), centre + h - new Vector3(0.1f, 0, 0)], 0.045f, 8), Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// The front of a harness for the rider at <paramref name="x"/>: a padded horseshoe standing on
+    /// the bar at <paramref name="grip"/>, wholly in front of the chest and under the chin.
+    /// </summary>
+    public static void ChestPad(MeshParts steel, MeshParts pad, Vector3 grip, float x)
+    {
+        ArgumentNullException.ThrowIfNull(steel);
+        ArgumentNullException.ThrowIfNull(pad);
+        var at = grip with { X = grip.X + x };
+        steel.BentTube([at + new Vector3(-0.16f, 0, 0), at + new Vector3(-0.16f, 0.1f, -0.02f), at + new Vector3(0.16f, 0.1f, -0.02f), at + new Vector3(0.16f, 0, 0)], 0.02f, 0.05f);
+        pad.Block(new Vector3(0.3f, 0.08f, 0.07f), at + new Vector3(0, 0.06f, -0.06f), 0.03f);
     }
 }

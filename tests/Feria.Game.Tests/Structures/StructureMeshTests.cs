@@ -26,6 +26,7 @@ public sealed class StructureMeshTests
         ["crowd fence"] = b => Railing.CrowdFence(b[Kit.Galvanised], Vector3.Zero, new Vector3(5, 0, 1)),
         ["seat"] = b => Seating.Seat(b[Kit.Galvanised], b[Kit.Rubber], Matrix4x4.CreateRotationY(MathF.PI)),
         ["over-shoulder restraint"] = b => Seating.OverShoulder(b[Kit.Chrome], b[Kit.Rubber], new Vector3(0, 1.05f, 0.45f), new Vector3(0, 0.15f, -0.28f), 0.3f),
+        ["chest pad"] = b => Seating.ChestPad(b[Kit.Chrome], b[Kit.Rubber], new Vector3(0, 0.15f, -0.3f), 0.3f),
         ["lap bar"] = b => Seating.LapBar(b[Kit.Chrome], b[Kit.Rubber], new Vector3(0, 0.3f, -0.3f), 1.8f),
         ["booth"] = b => Booth.Build(b, Kit, Kit.Painted("Caseta", Color.White), Kit.Canvas("Techo", Color.White, Color.Red), Matrix4x4.CreateRotationY(0.5f)),
         ["light bar"] = b => LightBars.Strip(b[Kit.Galvanised], Vector3.Zero, new Vector3(0, 5, 0), -Vector3.UnitZ, 12),
