@@ -33,7 +33,7 @@ public static class NameSign
 
     /// <summary>
     /// The lit face: a thin slab whose front (−z) shows the whole picture the right way round to
-    /// someone facing it, rows from the top, and whose other sides take the picture's dark margin.
+    /// someone facing it, and whose other sides take the picture's dark margin.
     /// </summary>
     public static Mesh Face(float width, float height)
     {
@@ -49,8 +49,8 @@ public static class NameSign
 
         Vector3 C(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
 
-        // u runs along +x and v from the top down, which the renderer shows the right way round from −z.
-        Quad(C(1, 1, -1), C(-1, 1, -1), C(-1, -1, -1), C(1, -1, -1), -Vector3.UnitZ, new(1, 0), new(0, 0), new(0, 1), new(1, 1));
+        // The renderer puts the picture's first row at v = 1: u runs along +x, v up from the bottom.
+        Quad(C(1, 1, -1), C(-1, 1, -1), C(-1, -1, -1), C(1, -1, -1), -Vector3.UnitZ, new(1, 1), new(0, 1), new(0, 0), new(1, 0));
         Quad(C(1, 1, 1), C(-1, 1, 1), C(-1, -1, 1), C(1, -1, 1), Vector3.UnitZ, margin, margin, margin, margin);
         Quad(C(-1, 1, -1), C(1, 1, -1), C(1, 1, 1), C(-1, 1, 1), Vector3.UnitY, margin, margin, margin, margin);
         Quad(C(-1, -1, -1), C(1, -1, -1), C(1, -1, 1), C(-1, -1, 1), -Vector3.UnitY, margin, margin, margin, margin);

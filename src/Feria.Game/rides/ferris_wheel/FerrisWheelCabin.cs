@@ -4,13 +4,14 @@ using Feria.Engine.Animation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Game.Crowd;
-using static Feria.Game.Rides.Shared.RideParts;
+using Feria.Game.Structures;
 
 namespace Feria.Game.Rides.FerrisWheel;
 
 /// <summary>
-/// One cabin: an open-fronted box hanging below its hanger on a hinge to the wheel, four seats
-/// facing out of the wheel, and a low door that swings open on "Abierto".
+/// One cabin: an open-fronted gondola under a four-sided roof, hanging below its hanger on a hinge
+/// to the wheel, four seats with backs facing out of the wheel, and a low door that swings open on
+/// "Abierto".
 /// </summary>
 public static class FerrisWheelCabin
 {
@@ -23,42 +24,56 @@ public static class FerrisWheelCabin
     private const float Mass = 80f;
 
     /// <summary>Hangs cabin <paramref name="index"/> on <paramref name="wheel"/> and fills its gondola record's seats.</summary>
-    public static SceneObject Build(Scene scene, SceneObject wheel, SceneObject axle, Rigidbody wheelBody, int index, Color colour, Gondolas_Class gondola)
+    public static SceneObject Build(Scene scene, SceneObject wheel, SceneObject axle, Rigidbody wheelBody, int index, Color colour, Gondolas_Class gondola, StructureMaterials kit)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(wheel);
         ArgumentNullException.ThrowIfNull(gondola);
+        ArgumentNullException.ThrowIfNull(kit);
         var (sin, cos) = MathF.SinCos(FerrisWheelScene.CabinAngle(index));
         var cabin = scene.CreateObject($"Vagon {index}", wheel);
         cabin.Transform.LocalPosition = new Vector3(0, cos, sin) * FerrisWheelScene.WheelRadius;
         cabin.Transform.Rotation = Quaternion.Identity;
 
-        var paint = Paint($"Vagon {index}", colour);
-        var trim = Paint("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f));
-        Part(scene, cabin, "Colgador", new Vector3(0, -0.3f, 0), Quaternion.Identity, Primitives.Cylinder(0.06f, 0.6f, 6), trim);
-        Part(scene, cabin, "Techo", new Vector3(0, -0.65f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width + 0.2f, 0.14f, Depth + 0.2f)), paint);
-        Part(scene, cabin, "Suelo", new Vector3(0, -Drop + 0.05f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width, 0.1f, Depth)), paint);
-        Part(scene, cabin, "Respaldo", new Vector3(0, -1.3f, (Depth / 2) - 0.05f), Quaternion.Identity, Primitives.Box(new Vector3(Width, 1.2f, 0.1f)), paint);
+        var batch = new StructureBatch();
+        var paint = batch[kit.Painted($"Vagon {index}", colour)];
+        var trim = batch[kit.Painted("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f))];
+        const float floor = -Drop + 0.05f;
+        trim.Tube(new Vector3(0, 0.05f, 0), new Vector3(0, -0.6f, 0), 0.06f);
+        trim.Tube(new Vector3(0, 0.05f, -0.25f), new Vector3(0, 0.05f, 0.25f), 0.05f);
+
+        // A four-sided roof with an overhanging rim, on a post at each corner.
+        paint.Add(Primitives.Cone((Width + 0.5f) * 0.72f, 0.45f, 4), Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateScale(1f, 1f, (Depth + 0.3f) / (Width + 0.3f)) * Matrix4x4.CreateTranslation(0, -0.45f, 0));
+        trim.Block(new Vector3(Width + 0.3f, 0.1f, Depth + 0.3f), new Vector3(0, -0.7f, 0), 0.03f);
+        paint.Block(new Vector3(Width, 0.1f, Depth), new Vector3(0, floor, 0), 0.02f);
+        paint.Block(new Vector3(Width, 1.2f, 0.1f), new Vector3(0, -1.3f, (Depth / 2) - 0.05f), 0.02f);
         foreach (var x in new[] { -Width / 2, Width / 2 })
         {
-            Part(scene, cabin, "Lateral", new Vector3(x, -1.6f, 0), Quaternion.Identity, Primitives.Box(new Vector3(0.08f, 0.6f, Depth)), paint);
-            Part(scene, cabin, "Poste", new Vector3(x, -1.0f, -Depth / 2), Quaternion.Identity, Primitives.Box(new Vector3(0.08f, 0.7f, 0.08f)), trim);
+            paint.Block(new Vector3(0.08f, 0.6f, Depth), new Vector3(x, -1.6f, 0), 0.02f);
+            foreach (var z in new[] { -Depth / 2, Depth / 2 })
+            {
+                trim.Tube(new Vector3(x, floor, z), new Vector3(x, -0.7f, z), 0.04f);
+            }
+
+            trim.Tube(new Vector3(x, -1.3f, -Depth / 2), new Vector3(x, -1.3f, Depth / 2), 0.03f);
         }
 
-        var door = scene.CreateObject("Puerta", cabin);
-        door.Transform.LocalPosition = new Vector3(-Width / 2, 0, -Depth / 2);
-        Part(scene, door, "Hoja", new Vector3(Width / 2, -1.62f, 0), Quaternion.Identity, Primitives.Box(new Vector3(Width, 0.55f, 0.06f)), trim);
-
-        var seatPaint = Paint("Asiento_Noria", new Color(0.3f, 0.2f, 0.15f));
-        var bench = Primitives.Box(new Vector3(0.5f, 0.08f, 0.5f));
         for (var k = 0; k < FerrisWheelScene.SeatsPerCabin; k++)
         {
             var seat = scene.CreateObject($"Asiento {k}", cabin);
             seat.Transform.LocalPosition = new Vector3(-0.84f + (k * 0.56f), -Drop + 0.55f, 0.35f);
             seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            Part(scene, seat, "Cojin", new Vector3(0, -0.2f, 0), Quaternion.Identity, bench, seatPaint);
+            Seating.Seat(batch[kit.Painted("Asiento_Noria", new Color(0.3f, 0.2f, 0.15f))], batch[kit.Rubber], Matrix4x4.CreateTranslation(seat.Transform.LocalPosition + new Vector3(0, -0.16f, 0.02f)), 0.5f, 0.46f, 0.5f);
             gondola.Asientos.Add(seat.Transform);
         }
+
+        batch.Build(cabin, $"Vagon {index}");
+
+        var door = scene.CreateObject("Puerta", cabin);
+        door.Transform.LocalPosition = new Vector3(-Width / 2, 0, -Depth / 2);
+        var leaf = new StructureBatch();
+        leaf[kit.Painted("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f))].Block(new Vector3(Width, 0.55f, 0.06f), new Vector3(Width / 2, -1.62f, 0), 0.02f);
+        leaf.Build(scene.CreateObject("Hoja", door), "Hoja");
 
         cabin.AddComponent(new BoxCollider { Size = new Vector3(Width, 1.3f, Depth), Center = new Vector3(0, -Drop + 0.65f, 0) });
         cabin.AddComponent(new Rigidbody { Mass = Mass, AngularDamping = 0.3f });
