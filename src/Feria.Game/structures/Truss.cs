@@ -8,6 +8,11 @@ namespace Feria.Game.Structures;
 /// </summary>
 public static class Truss
 {
+    // Bays twice as long as the truss is wide, and braces of four facets, keep a tower's triangles
+    // within what a software renderer draws in a frame.
+    private const float BayLength = 2.1f;
+    private const int BraceSides = 4;
+
     /// <summary>
     /// Adds a truss from <paramref name="from"/> to <paramref name="to"/> (the centre line),
     /// <paramref name="width"/> across (along <paramref name="across"/>, made square to the line)
@@ -28,13 +33,13 @@ public static class Truss
             parts.Tube(from + corner, to + corner, chord);
         }
 
-        var bays = Math.Max(1, (int)MathF.Round(length / (1.4f * MathF.Max(width, depth))));
+        var bays = Math.Max(1, (int)MathF.Round(length / (BayLength * MathF.Max(width, depth))));
         for (var b = 0; b <= bays; b++)
         {
             var at = from + (along * (b / (float)bays));
             for (var c = 0; c < 4; c++)
             {
-                parts.Tube(at + corners[c], at + corners[(c + 1) % 4], brace, 5);
+                parts.Tube(at + corners[c], at + corners[(c + 1) % 4], brace, BraceSides);
             }
 
             if (b == bays)
@@ -46,7 +51,7 @@ public static class Truss
             for (var c = 0; c < 4; c++)
             {
                 var (p, q) = ((b + c) % 2 == 0) ? (corners[c], corners[(c + 1) % 4]) : (corners[(c + 1) % 4], corners[c]);
-                parts.Tube(at + p, next + q, brace, 5);
+                parts.Tube(at + p, next + q, brace, BraceSides);
             }
         }
 

@@ -131,26 +131,26 @@ public static class FerrisWheelScene
         var rim = batch[kit.Painted("Aro", new Color(0.92f, 0.15f, 0.2f))];
         var spokes = batch[kit.Painted("Radio", new Color(0.96f, 0.96f, 0.92f))];
         var toLocalX = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2));
-        const int ties = 48;
+        const int ties = 32;
         const float inner = WheelRadius - 0.3f, outer = WheelRadius + 0.35f;
         static Vector3 Round(float x, float radius, float angle) => new(x, radius * MathF.Cos(angle), radius * MathF.Sin(angle));
         foreach (var x in new[] { -RimOffset, RimOffset })
         {
             var at = toLocalX * Matrix4x4.CreateTranslation(x, 0, 0);
-            rim.Add(Primitives.Torus(outer, 0.12f, 64, 8), at);
-            rim.Add(Primitives.Torus(inner, 0.08f, 64, 6), at);
-            rim.Add(Primitives.Torus(WheelRadius * 0.45f, 0.08f, 32, 6), at);
+            rim.Add(Primitives.Torus(outer, 0.12f, 48, 6), at);
+            rim.Add(Primitives.Torus(inner, 0.08f, 48, 5), at);
+            rim.Add(Primitives.Torus(WheelRadius * 0.45f, 0.08f, 24, 5), at);
             for (var k = 0; k < ties; k++)
             {
                 var (from, to) = (k * MathF.Tau / ties, (k + 1) * MathF.Tau / ties);
-                rim.Tube(Round(x, k % 2 == 0 ? inner : outer, from), Round(x, k % 2 == 0 ? outer : inner, to), 0.04f, 5);
+                rim.Tube(Round(x, k % 2 == 0 ? inner : outer, from), Round(x, k % 2 == 0 ? outer : inner, to), 0.04f, 4);
             }
 
             for (var k = 0; k < 2 * Cabins; k++)
             {
                 var angle = k * MathF.PI / Cabins;
-                spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle), 0.06f);
-                spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle + (MathF.PI / Cabins)), 0.03f, 5);
+                spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle), 0.06f, 5);
+                spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle + (MathF.PI / Cabins)), 0.03f, 4);
             }
         }
 

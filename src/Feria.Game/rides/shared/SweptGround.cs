@@ -29,7 +29,7 @@ public static class SweptGround
                 continue;
             }
 
-            var under = Footprint(moving, Vector3.Normalize(Vector3.Transform(local, moving.Rotation)), ground.CellSize)
+            var under = Footprint(moving, Vector3.Normalize(Vector3.Transform(local, moving.Rotation)), ground.CellSize, ground.Clearance)
                 .Select(cell => new Vector3((cell.X + 0.5f) * ground.CellSize, 0, (cell.Z + 0.5f) * ground.CellSize))
                 .Where(ground.IsWalkable)
                 .ToList();
@@ -44,8 +44,9 @@ public static class SweptGround
     private static Vector3? Axis(Mecanismo_Class part) =>
         part.Eje_X ? Vector3.UnitX : part.Eje_Y ? Vector3.UnitY : part.Eje_Z ? Vector3.UnitZ : part.Eje == Vector3.Zero ? null : part.Eje;
 
-    // The ground cells (x, z indices) under the boxes of every mesh below the part, at each step of a turn about the axis through it.
-    private static HashSet<(int X, int Z)> Footprint(Transform moving, Vector3 axis, float cellSize)
+    // The ground cells (x, z indices) under the boxes of every mesh below the part, at each step of a
+    // turn about the axis through it, widened by a visitor's body so no shoulder reaches under either.
+    private static HashSet<(int X, int Z)> Footprint(Transform moving, Vector3 axis, float cellSize, float body)
     {
         var pivot = moving.Position;
         var cells = new HashSet<(int, int)>();
@@ -76,6 +77,7 @@ public static class SweptGround
                     max = Vector2.Max(max, new Vector2(p.X, p.Z));
                 }
 
+                (min, max) = (min - new Vector2(body), max + new Vector2(body));
                 for (var x = (int)MathF.Floor(min.X / cellSize); x <= (int)MathF.Floor(max.X / cellSize); x++)
                 {
                     for (var z = (int)MathF.Floor(min.Y / cellSize); z <= (int)MathF.Floor(max.Y / cellSize); z++)
