@@ -23,8 +23,12 @@ public static class FerrisWheelCabin
     private const float Drop = 1.95f;     // hanger to the underside of the floor
     private const float Mass = 80f;
 
-    /// <summary>Hangs cabin <paramref name="index"/> on <paramref name="wheel"/> and fills its gondola record's seats.</summary>
-    public static SceneObject Build(Scene scene, SceneObject wheel, SceneObject axle, Rigidbody wheelBody, int index, Color colour, Gondolas_Class gondola, StructureMaterials kit)
+    /// <summary>
+    /// Hangs cabin <paramref name="index"/> on <paramref name="wheel"/> and fills its gondola record's
+    /// seats; its meshes are the <paramref name="model"/> every cabin shares (see <see cref="Model"/>),
+    /// so only the shell's paint differs from cabin to cabin and the rest draws instanced.
+    /// </summary>
+    public static SceneObject Build(Scene scene, SceneObject wheel, SceneObject axle, Rigidbody wheelBody, int index, Color colour, Gondolas_Class gondola, StructureMaterials kit, (Mesh Shell, IReadOnlyList<(Material Material, Mesh Mesh)> Fittings, Mesh Leaf) model)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(wheel);
@@ -35,9 +39,41 @@ public static class FerrisWheelCabin
         cabin.Transform.LocalPosition = new Vector3(0, cos, sin) * FerrisWheelScene.WheelRadius;
         cabin.Transform.Rotation = Quaternion.Identity;
 
+        var (shell, fittings, leafMesh) = model;
+        Part(cabin, $"Vagon {index}", shell, kit.Painted($"Vagon {index}", colour));
+        foreach (var (material, mesh) in fittings)
+        {
+            Part(cabin, mesh.Name, mesh, material);
+        }
+
+        for (var k = 0; k < FerrisWheelScene.SeatsPerCabin; k++)
+        {
+            var seat = scene.CreateObject($"Asiento {k}", cabin);
+            seat.Transform.LocalPosition = SeatAt(k);
+            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            gondola.Asientos.Add(seat.Transform);
+        }
+
+        var door = scene.CreateObject("Puerta", cabin);
+        door.Transform.LocalPosition = new Vector3(-Width / 2, 0, -Depth / 2);
+        Part(scene.CreateObject("Hoja", door), "Hoja", leafMesh, Trim(kit));
+
+        cabin.AddComponent(new BoxCollider { Size = new Vector3(Width, 1.3f, Depth), Center = new Vector3(0, -Drop + 0.65f, 0) });
+        cabin.AddComponent(new Rigidbody { Mass = Mass, AngularDamping = 0.3f });
+        cabin.AddComponent(new HingeJoint { ConnectedBody = wheelBody, Axis = HingeAxis, Spring = new JointSpring { Spring = 0f, Damper = 0f, TargetPosition = 0f } });
+        cabin.AddComponent(new Script_Vagones_Noria { Vagon_Numero = index, Eje = axle });
+        cabin.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Puerta", Vector3.UnitY, -100f, 0.8f, "Abierto") });
+        return cabin;
+    }
+
+    /// <summary>The meshes every cabin shares: the shell (painted per cabin), the fittings with their materials, and the door's leaf.</summary>
+    public static (Mesh Shell, IReadOnlyList<(Material Material, Mesh Mesh)> Fittings, Mesh Leaf) Model(StructureMaterials kit)
+    {
+        ArgumentNullException.ThrowIfNull(kit);
         var batch = new StructureBatch();
-        var paint = batch[kit.Painted($"Vagon {index}", colour)];
-        var trim = batch[kit.Painted("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f))];
+        var shellPaint = new Material(name: "Vagon");
+        var paint = batch[shellPaint];
+        var trim = batch[Trim(kit)];
         const float floor = -Drop + 0.05f;
         trim.Tube(new Vector3(0, 0.05f, 0), new Vector3(0, -0.6f, 0), 0.06f);
         trim.Tube(new Vector3(0, 0.05f, -0.25f), new Vector3(0, 0.05f, 0.25f), 0.05f);
@@ -60,26 +96,19 @@ public static class FerrisWheelCabin
 
         for (var k = 0; k < FerrisWheelScene.SeatsPerCabin; k++)
         {
-            var seat = scene.CreateObject($"Asiento {k}", cabin);
-            seat.Transform.LocalPosition = new Vector3(-0.84f + (k * 0.56f), -Drop + 0.55f, 0.35f);
-            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            Seating.Seat(batch[kit.Painted("Asiento_Noria", new Color(0.3f, 0.2f, 0.15f))], batch[kit.Rubber], Matrix4x4.CreateTranslation(seat.Transform.LocalPosition + new Vector3(0, -0.16f, 0.02f)), 0.5f, 0.46f, 0.5f);
-            gondola.Asientos.Add(seat.Transform);
+            Seating.Seat(batch[kit.Painted("Asiento_Noria", new Color(0.3f, 0.2f, 0.15f))], batch[kit.Rubber], Matrix4x4.CreateTranslation(SeatAt(k) + new Vector3(0, -0.16f, 0.02f)), 0.5f, 0.46f, 0.5f);
         }
 
-        batch.Build(cabin, $"Vagon {index}");
-
-        var door = scene.CreateObject("Puerta", cabin);
-        door.Transform.LocalPosition = new Vector3(-Width / 2, 0, -Depth / 2);
-        var leaf = new StructureBatch();
-        leaf[kit.Painted("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f))].Block(new Vector3(Width, 0.55f, 0.06f), new Vector3(Width / 2, -1.62f, 0), 0.02f);
-        leaf.Build(scene.CreateObject("Hoja", door), "Hoja");
-
-        cabin.AddComponent(new BoxCollider { Size = new Vector3(Width, 1.3f, Depth), Center = new Vector3(0, -Drop + 0.65f, 0) });
-        cabin.AddComponent(new Rigidbody { Mass = Mass, AngularDamping = 0.3f });
-        cabin.AddComponent(new HingeJoint { ConnectedBody = wheelBody, Axis = HingeAxis, Spring = new JointSpring { Spring = 0f, Damper = 0f, TargetPosition = 0f } });
-        cabin.AddComponent(new Script_Vagones_Noria { Vagon_Numero = index, Eje = axle });
-        cabin.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Puerta", Vector3.UnitY, -100f, 0.8f, "Abierto") });
-        return cabin;
+        var leaf = new MeshParts();
+        leaf.Block(new Vector3(Width, 0.55f, 0.06f), new Vector3(Width / 2, -1.62f, 0), 0.02f);
+        var meshes = batch.Meshes("Vagon").ToList();
+        return (meshes.Single(m => m.Material == shellPaint).Mesh, [.. meshes.Where(m => m.Material != shellPaint)], leaf.ToMeshes("Hoja")[0]);
     }
+
+    private static Vector3 SeatAt(int k) => new(-0.84f + (k * 0.56f), -Drop + 0.55f, 0.35f);
+
+    private static Material Trim(StructureMaterials kit) => kit.Painted("Vagon_Marco", new Color(0.97f, 0.97f, 0.95f));
+
+    private static void Part(SceneObject parent, string name, Mesh mesh, Material material) =>
+        parent.Scene.CreateObject(name, parent).AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
 }

@@ -75,13 +75,14 @@ public static class FerrisWheelScene
         var wheelBody = wheel.AddComponent(new Rigidbody { IsKinematic = true, Mass = 4000f });
 
         var targets = PlatformTargets(scene, stage.Plaza.Root);
+        var cabinModel = FerrisWheelCabin.Model(kit);
         var gondolas = new Gondolas_Class[Cabins];
         var cabins = new SceneObject[Cabins];
         var hinges = new HingeJoint[Cabins];
         for (var i = 0; i < Cabins; i++)
         {
             gondolas[i] = new Gondolas_Class { Target_Asientos = [.. targets] };
-            cabins[i] = FerrisWheelCabin.Build(scene, wheel, axle, wheelBody, i, CabinColours[i % CabinColours.Length], gondolas[i], kit);
+            cabins[i] = FerrisWheelCabin.Build(scene, wheel, axle, wheelBody, i, CabinColours[i % CabinColours.Length], gondolas[i], kit, cabinModel);
             hinges[i] = cabins[i].GetComponent<HingeJoint>()!;
         }
 
