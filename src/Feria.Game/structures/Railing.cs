@@ -8,6 +8,7 @@ public static class Railing
     private const float PostSpacing = 1.5f;
     private const float PanelWidth = 2f;
     private const float PanelHeight = 1.1f;
+    private const float BarSpacing = 0.28f;     // a fence runs round a whole ride: few, thin bars keep its triangles down
 
     /// <summary>A railing <paramref name="height"/> tall along <paramref name="path"/>: posts, a top rail and a knee rail.</summary>
     public static void Along(MeshParts steel, IReadOnlyList<Vector3> path, float height = 1f)
@@ -48,9 +49,9 @@ public static class Railing
             var b = from + (along * (((p + 1) * width) - 0.04f));
             var lift = new Vector3(0, 0.12f, 0);
             var top = new Vector3(0, PanelHeight, 0);
-            steel.BentTube([a + lift, a + top, b + top, b + lift], 0.022f, 0.1f);
+            steel.BentTube([a + lift, a + top, b + top, b + lift], 0.022f, 0.1f, 6);
             steel.Tube(a + lift, b + lift, 0.018f);
-            var bars = Math.Max(2, (int)(width / 0.16f));
+            var bars = Math.Max(2, (int)(width / BarSpacing));
             for (var k = 1; k < bars; k++)
             {
                 var foot = Vector3.Lerp(a, b, k / (float)bars);
@@ -60,7 +61,7 @@ public static class Railing
             foreach (var end in new[] { a, b })
             {
                 steel.Block(new Vector3(0.05f, 0.03f, 0.6f), Matrix4x4.CreateWorld(end + new Vector3(0, 0.015f, 0), across, Vector3.UnitY), 0.008f);
-                steel.Tube(end, end + lift, 0.022f);
+                steel.Tube(end, end + lift, 0.022f, 4);
             }
         }
     }
