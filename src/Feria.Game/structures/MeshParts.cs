@@ -39,9 +39,9 @@ public sealed class MeshParts
     public MeshParts BentTube(IReadOnlyList<Vector3> path, float radius, float bend, int sides = 8) =>
         Add(Primitives.Tube(Bends.Round(path, bend), radius, sides), Matrix4x4.Identity);
 
-    /// <summary>Adds a bevelled box of <paramref name="size"/> placed by <paramref name="placement"/>.</summary>
+    /// <summary>Adds a bevelled box of <paramref name="size"/> placed by <paramref name="placement"/>; a bevel of 0 keeps its edges sharp, for small or hidden pieces.</summary>
     public MeshParts Block(Vector3 size, Matrix4x4 placement, float bevel = 0.02f) =>
-        Add(Primitives.BevelledBox(size, MathF.Min(bevel, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.3f)), placement);
+        Add(bevel <= 0f ? Primitives.Box(size) : Primitives.BevelledBox(size, MathF.Min(bevel, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.3f)), placement);
 
     /// <summary>Adds a bevelled box of <paramref name="size"/> centred on <paramref name="centre"/>, square to the axes.</summary>
     public MeshParts Block(Vector3 size, Vector3 centre, float bevel = 0.02f) => Block(size, Matrix4x4.CreateTranslation(centre), bevel);

@@ -49,7 +49,7 @@ public static class Railing
             var b = from + (along * (((p + 1) * width) - 0.04f));
             var lift = new Vector3(0, 0.12f, 0);
             var top = new Vector3(0, PanelHeight, 0);
-            steel.BentTube([a + lift, a + top, b + top, b + lift], 0.022f, 0.1f, 6);
+            steel.BentTube([a + lift, a + top, b + top, b + lift], 0.022f, 0f, 6);
             steel.Tube(a + lift, b + lift, 0.018f);
             var bars = Math.Max(2, (int)(width / BarSpacing));
             for (var k = 1; k < bars; k++)
@@ -60,7 +60,7 @@ public static class Railing
 
             foreach (var end in new[] { a, b })
             {
-                steel.Block(new Vector3(0.05f, 0.03f, 0.6f), Matrix4x4.CreateWorld(end + new Vector3(0, 0.015f, 0), across, Vector3.UnitY), 0.008f);
+                steel.Block(new Vector3(0.05f, 0.03f, 0.6f), Matrix4x4.CreateWorld(end + new Vector3(0, 0.015f, 0), across, Vector3.UnitY), 0f);
                 steel.Tube(end, end + lift, 0.022f, 4);
             }
         }

@@ -14,10 +14,10 @@ public static class Seating
     {
         ArgumentNullException.ThrowIfNull(shell);
         ArgumentNullException.ThrowIfNull(cushion);
-        shell.Block(new Vector3(width, 0.08f, depth), Matrix4x4.CreateTranslation(0, -0.11f, 0) * at);
+        shell.Block(new Vector3(width, 0.08f, depth), Matrix4x4.CreateTranslation(0, -0.11f, 0) * at, 0f);
         shell.Block(new Vector3(width, back, 0.07f), Matrix4x4.CreateTranslation(0, (back / 2) - 0.1f, (depth / 2) + 0.02f) * at);
-        shell.Block(new Vector3(0.05f, 0.2f, depth), Matrix4x4.CreateTranslation(-(width / 2) + 0.025f, 0f, 0) * at);
-        shell.Block(new Vector3(0.05f, 0.2f, depth), Matrix4x4.CreateTranslation((width / 2) - 0.025f, 0f, 0) * at);
+        shell.Block(new Vector3(0.05f, 0.2f, depth), Matrix4x4.CreateTranslation(-(width / 2) + 0.025f, 0f, 0) * at, 0f);
+        shell.Block(new Vector3(0.05f, 0.2f, depth), Matrix4x4.CreateTranslation((width / 2) - 0.025f, 0f, 0) * at, 0f);
         cushion.Block(new Vector3(width - 0.1f, 0.07f, depth - 0.06f), Matrix4x4.CreateTranslation(0, -0.035f, -0.02f) * at, 0.025f);
         cushion.Block(new Vector3(width - 0.12f, back - 0.2f, 0.06f), Matrix4x4.CreateTranslation(0, (back / 2) - 0.05f, (depth / 2) - 0.03f) * at, 0.025f);
         cushion.Block(new Vector3(width * 0.5f, 0.2f, 0.12f), Matrix4x4.CreateTranslation(0, back + 0.02f, (depth / 2) - 0.01f) * at, 0.04f);

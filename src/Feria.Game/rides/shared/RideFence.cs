@@ -46,7 +46,12 @@ public static class RideFence
             }
         }
 
-        batch.Build(fence, "Valla_Seguridad", isStatic: true);
+        // Thin bars throw shadows too faint to be worth drawing the fence twice.
+        foreach (var renderer in batch.Build(fence, "Valla_Seguridad", isStatic: true))
+        {
+            renderer.CastShadows = false;
+        }
+
         BlockInside(ground, corners);
         return fence;
     }
