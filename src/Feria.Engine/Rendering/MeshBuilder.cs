@@ -28,6 +28,13 @@ public sealed class MeshBuilder
         return _vertices.Count - 1;
     }
 
+    /// <summary>The position of vertex <paramref name="index"/>.</summary>
+    public Vector3 PositionOf(int index)
+    {
+        CheckIndex(index);
+        return _vertices[index];
+    }
+
     /// <summary>Adds a triangle of three vertex indices, wound as given.</summary>
     public void AddTriangle(int a, int b, int c)
     {

@@ -146,6 +146,147 @@ public static class Primitives
         return builder.ToMesh("Capsule");
     }
 
+    /// <summary>
+    /// A round tube of <paramref name="radius"/> along <paramref name="path"/> (two points or more),
+    /// capped at both ends. Its rings turn with the path without twisting, so a bent tube's facets
+    /// line up round every bend; u runs round the tube, v along it.
+    /// </summary>
+    public static Mesh Tube(IReadOnlyList<Vector3> path, float radius, int sides = 8)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        CheckSegments(sides);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
+        if (path.Count < 2)
+        {
+            throw new ArgumentException("A tube needs at least two points.", nameof(path));
+        }
+
+        var builder = new MeshBuilder();
+        var tangents = new Vector3[path.Count];
+        var lengths = new float[path.Count];
+        for (var i = 0; i < path.Count; i++)
+        {
+            var ahead = path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)];
+            if (ahead.LengthSquared() < 1e-12f)
+            {
+                throw new ArgumentException($"Points {Math.Max(i - 1, 0)} and {Math.Min(i + 1, path.Count - 1)} of a tube's path coincide.", nameof(path));
+            }
+
+            tangents[i] = Vector3.Normalize(ahead);
+            lengths[i] = i == 0 ? 0f : lengths[i - 1] + Vector3.Distance(path[i - 1], path[i]);
+        }
+
+        // A ring's frame is carried from the one before by the smallest rotation between tangents.
+        var side = Vector3.Cross(tangents[0], MathF.Abs(tangents[0].Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        side = Vector3.Normalize(side);
+        var rings = new int[path.Count];
+        for (var i = 0; i < path.Count; i++)
+        {
+            if (i > 0)
+            {
+                side = Vector3.Normalize(side - (Vector3.Dot(side, tangents[i]) * tangents[i]));
+            }
+
+            var up = Vector3.Cross(tangents[i], side);
+            rings[i] = builder.VertexCount;
+            for (var j = 0; j <= sides; j++)
+            {
+                var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / sides);
+                var normal = (cos * side) + (sin * up);
+                builder.AddVertex(path[i] + (radius * normal), normal, new Vector2(j / (float)sides, lengths[i] / lengths[^1]));
+            }
+        }
+
+        for (var i = 0; i < path.Count - 1; i++)
+        {
+            for (var j = 0; j < sides; j++)
+            {
+                int a = rings[i] + j, b = rings[i + 1] + j;
+                builder.AddTriangleFacingNormals(a, b, a + 1);
+                builder.AddTriangleFacingNormals(a + 1, b, b + 1);
+            }
+        }
+
+        TubeCap(builder, path[0], -tangents[0], rings[0], sides);
+        TubeCap(builder, path[^1], tangents[^1], rings[^1], sides);
+        return builder.ToMesh("Tube");
+    }
+
+    /// <summary>A box of <paramref name="size"/> whose edges and corners are cut back by <paramref name="bevel"/>, so light catches them.</summary>
+    public static Mesh BevelledBox(Vector3 size, float bevel)
+    {
+        var h = size * 0.5f;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(bevel);
+        if (bevel * 2f >= MathF.Min(size.X, MathF.Min(size.Y, size.Z)))
+        {
+            throw new ArgumentOutOfRangeException(nameof(bevel), bevel, $"A bevel must be under half the box's smallest side, {MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 2f}.");
+        }
+
+        // Each corner of the box becomes three points, one on each face meeting there.
+        Vector3 On(int axis, Vector3 s)
+        {
+            var p = s * (h - new Vector3(bevel));
+            return axis switch { 0 => p with { X = s.X * h.X }, 1 => p with { Y = s.Y * h.Y }, _ => p with { Z = s.Z * h.Z } };
+        }
+
+        var builder = new MeshBuilder();
+        var signs = new[] { -1f, 1f };
+        for (var axis = 0; axis < 3; axis++)
+        {
+            foreach (var s in signs)
+            {
+                var n = Axis(axis) * s;
+                var (u, v) = (Axis((axis + 1) % 3), Axis((axis + 2) % 3));
+                builder.AddQuad(On(axis, n + (-u) + (-v)), On(axis, n + u + (-v)), On(axis, n + u + v), On(axis, n + (-u) + v), n);
+
+                // The chamfer along the edge between this face and the next axis's face.
+                var m = Axis((axis + 1) % 3);
+                foreach (var t in signs)
+                {
+                    var corner = n + (m * t);
+                    var w = Axis((axis + 2) % 3);
+                    builder.AddQuad(On(axis, corner - w), On((axis + 1) % 3, corner - w), On((axis + 1) % 3, corner + w), On(axis, corner + w), Vector3.Normalize(corner));
+                }
+            }
+        }
+
+        foreach (var x in signs)
+        {
+            foreach (var y in signs)
+            {
+                foreach (var z in signs)
+                {
+                    var s = new Vector3(x, y, z);
+                    var normal = Vector3.Normalize(s);
+                    var a = builder.AddVertex(On(0, s), normal, new Vector2(0f, 0f));
+                    var b = builder.AddVertex(On(1, s), normal, new Vector2(1f, 0f));
+                    var c = builder.AddVertex(On(2, s), normal, new Vector2(0f, 1f));
+                    builder.AddTriangleFacingNormals(a, b, c);
+                }
+            }
+        }
+
+        return builder.ToMesh("BevelledBox");
+    }
+
+    private static Vector3 Axis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
+    private static void TubeCap(MeshBuilder builder, Vector3 centre, Vector3 normal, int ring, int sides)
+    {
+        var middle = builder.AddVertex(centre, normal, new Vector2(0.5f, 0.5f));
+        var first = builder.VertexCount;
+        for (var j = 0; j <= sides; j++)
+        {
+            var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / sides);
+            builder.AddVertex(builder.PositionOf(ring + j), normal, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
+        }
+
+        for (var j = 0; j < sides; j++)
+        {
+            builder.AddTriangleFacingNormals(middle, first + j, first + j + 1);
+        }
+    }
+
     private static void AddBoxFace(MeshBuilder builder, Vector3 normal, Vector3 up, Vector3 right, Vector3 half)
     {
         var centre = normal * half;

@@ -1,5 +1,6 @@
 using Feria.Engine;
 using Feria.Engine.Animation;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Game.Rides.FerrisWheel;
 
@@ -14,6 +15,10 @@ public static class FerrisWheelCheck
         foreach (var wheel in scene.FindAll<Script_Noria>(includeInactive: true))
         {
             CheckWheel(new SceneReport(scene, wheel, problems), wheel);
+            if (wheel.Eje is { } drive)
+            {
+                SweptGround.Check(scene, drive, problems);
+            }
         }
 
         foreach (var cabin in scene.FindAll<Script_Vagones_Noria>(includeInactive: true))

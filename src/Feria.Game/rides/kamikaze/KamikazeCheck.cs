@@ -1,5 +1,6 @@
 using Feria.Engine;
 using Feria.Game.Crowd;
+using Feria.Game.Rides.Shared;
 
 namespace Feria.Game.Rides.Kamikaze;
 
@@ -33,6 +34,11 @@ public static class KamikazeCheck
             if (ride.People is { Gondolas.Length: 0 })
             {
                 report.Problem($"{nameof(ride.People)}.{nameof(Script_People.Gondolas)}", "is empty; the ride needs its gondola record");
+            }
+
+            if (ride.Rotacion is { } turning)
+            {
+                SweptGround.Check(scene, turning, problems);
             }
 
             if (ride.Rotacion is { } drive && ride.Gondola is { } gondola && !drive.Mecanismo.Exists(m => m.Mecanismo == gondola.Transform))

@@ -5,6 +5,7 @@ using Feria.Game.Drives;
 using Feria.Game.Plaza;
 using Feria.Game.Presentation;
 using Feria.Game.Rides.Shared;
+using Feria.Game.Structures;
 
 namespace Feria.Game.Rides.Kamikaze;
 
@@ -37,19 +38,24 @@ public static class KamikazeLook
     public static Vector3 CameraPivot { get; } = new(0, 2, -3);
 
     /// <summary>Two rows down the arm's front face and one up each front leg of the tower.</summary>
-    public static BulbRig Bulbs(Scene scene, SceneObject arm)
+    public static BulbRig Bulbs(Scene scene, SceneObject arm, StructureMaterials kit)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(kit);
         var tower = scene.CreateObject("Bombillas_Torre");
-        const float front = -3.1f;
+        const float front = -3.18f;
         const float arm0 = -KamikazeScene.CounterLength, arm1 = KamikazeScene.ArmLength, top = KamikazeScene.PivotHeight - 0.5f;
-        return BulbRows.Lay(
-            scene,
-            BulbColours,
-            (arm, BulbRows.Line(new Vector3(-0.25f, -0.3f, arm0), new Vector3(-0.25f, -0.3f, arm1), 48)),
-            (arm, BulbRows.Line(new Vector3(0.25f, -0.3f, arm0), new Vector3(0.25f, -0.3f, arm1), 48)),
-            (tower, BulbRows.Line(new Vector3(-4.2f, 0.3f, front), new Vector3(-0.3f, top, front), 40)),
-            (tower, BulbRows.Line(new Vector3(4.2f, 0.3f, front), new Vector3(0.3f, top, front), 40)));
+        var (armStrips, towerStrips) = (new StructureBatch(), new StructureBatch());
+        var rows = new[]
+        {
+            (arm, LightBars.Strip(armStrips[kit.Galvanised], new Vector3(-0.25f, -0.24f, arm0), new Vector3(-0.25f, -0.24f, arm1), -Vector3.UnitY, 48)),
+            (arm, LightBars.Strip(armStrips[kit.Galvanised], new Vector3(0.25f, -0.24f, arm0), new Vector3(0.25f, -0.24f, arm1), -Vector3.UnitY, 48)),
+            (tower, LightBars.Strip(towerStrips[kit.Galvanised], new Vector3(-4.2f, 0.3f, front), new Vector3(-0.4f, top, front), -Vector3.UnitZ, 40)),
+            (tower, LightBars.Strip(towerStrips[kit.Galvanised], new Vector3(4.2f, 0.3f, front), new Vector3(0.4f, top, front), -Vector3.UnitZ, 40)),
+        };
+        armStrips.Build(arm, "Tira");
+        towerStrips.Build(tower, "Tira", isStatic: true);
+        return BulbRows.Lay(scene, BulbColours, rows);
     }
 
     /// <summary>The views: a rider's in the gondola, over the plaza, at the platform, from the queue.</summary>

@@ -5,6 +5,7 @@ using Feria.Engine.Audio;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
 using Feria.Game.Drives;
+using Feria.Game.Structures;
 
 namespace Feria.Game.Rides.Shared;
 
@@ -49,7 +50,10 @@ public static class RideParts
         return beam;
     }
 
-    /// <summary>A swing gate hinged at <paramref name="hingePosition"/>, its leaf opened by the animator's bool "Abrir".</summary>
+    /// <summary>
+    /// A swing gate hinged at <paramref name="hingePosition"/>, its leaf (a barrier panel of the
+    /// structures kit, 1.2 m long) opened by the animator's bool "Abrir".
+    /// </summary>
     public static Animator Gate(Scene scene, string name, Vector3 hingePosition)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -57,8 +61,9 @@ public static class RideParts
         gate.Transform.Position = hingePosition;
         var leaf = scene.CreateObject("Hoja", gate);
         var board = scene.CreateObject("Tabla", leaf);
-        board.Transform.LocalPosition = new Vector3(0, 0.6f, 0.6f);
-        board.AddComponent(new MeshRenderer { Mesh = Primitives.Box(new Vector3(0.06f, 1f, 1.2f)), Material = Paint("Puerta", GatePaint) });
+        var panel = new MeshParts();
+        Railing.CrowdFence(panel, Vector3.Zero, new Vector3(0, 0, 1.2f));
+        board.AddComponent(new MeshRenderer { Mesh = panel.ToMeshes("Puerta")[0], Material = Paint("Puerta", GatePaint) });
         return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, GateSwing) });
     }
 
