@@ -10,20 +10,32 @@ namespace Feria.Desktop.Rendering;
 /// a turning wheel) and merges them, per anchor and material, into one mesh drawn at the anchor's
 /// placement. A transform that has kept its local placement for <see cref="StillViews"/> views
 /// counts as fixed to its parent; a renderer's anchor is the nearest transform at or above it
-/// that still moves, or its root. The batches are worked out again every view from what the scene
-/// says now, so a part that moves, is hidden, changes mesh or material or leaves is out of its
-/// batch in that same view; a batch is merged again only when its members changed.
+/// that still moves, or its root. A renderer joins only once it has drawn the same mesh in the
+/// same material for as long. Each time a transform or renderer breaks such a spell (a restraint
+/// that opens once a ride, a bulb that flashes) it must keep still twice as long before it counts
+/// again, up to <see cref="MaxHoldViews"/> views, so what changes now and then is not merged again
+/// and again. The batches are worked out again every view from what the scene says now, so a part
+/// that moves, is hidden, changes mesh or material or leaves is out of its batch in that same
+/// view; a batch is merged again only when its members changed.
 /// Renderers with a coarser mesh for a distance, a limited shadow range or several materials are
-/// left to the ordinary draws, as are anchors with a single renderer.
+/// left to the ordinary draws, as are anchors whose renderers of a material all draw one mesh
+/// (copies of one mesh are instanced together with every other anchor's anyway).
 /// </summary>
 internal sealed class RigidBatches
 {
     /// <summary>Views a transform must keep its local placement before it counts as fixed to its parent.</summary>
     public const int StillViews = 30;
 
+    /// <summary>The longest a transform or renderer that keeps changing must keep still before it counts as fixed.</summary>
+    public const int MaxHoldViews = StillViews << MaxDoublings;
+
+    private const int MaxDoublings = 5;
+
     private const int PruneEvery = 256;
 
     private readonly Dictionary<Transform, Motion> _motion = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Standing> _standing = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _forgottenRenderers = [];
     private readonly Dictionary<BatchKey, List<RigidMember>> _candidates = [];
     private readonly Dictionary<BatchKey, List<RigidBatch>> _batches = [];
     private readonly Dictionary<Geometry, (Mesh Mesh, int Users)> _merged = [];
@@ -59,7 +71,14 @@ internal sealed class RigidBatches
                 continue;
             }
 
+            // The climb keeps the transforms' spells counting while the renderer's own settles.
+            var settled = KeepsItsLook(renderer);
             var (anchor, relative) = AnchorOf(renderer.Transform);
+            if (!settled)
+            {
+                continue;
+            }
+
             var key = new BatchKey(anchor, renderer.Material, renderer.CastShadows);
             if (!_candidates.TryGetValue(key, out var members))
             {
@@ -74,7 +93,7 @@ internal sealed class RigidBatches
         _all.Clear();
         foreach (var (key, members) in _candidates)
         {
-            if (members.Count < 2)
+            if (!WorthMerging(members))
             {
                 continue;
             }
@@ -102,7 +121,7 @@ internal sealed class RigidBatches
 
         foreach (var (key, batches) in _batches)
         {
-            if (!_candidates.TryGetValue(key, out var members) || members.Count < 2)
+            if (!_candidates.TryGetValue(key, out var members) || !WorthMerging(members))
             {
                 Retire(batches);
                 _gone.Add(key);
@@ -125,9 +144,39 @@ internal sealed class RigidBatches
         }
     }
 
+    // Copies of a single mesh are one instanced draw already, shared with every other anchor's.
+    private static bool WorthMerging(List<RigidMember> members)
+    {
+        foreach (var member in members)
+        {
+            if (!ReferenceEquals(member.Mesh, members[0].Mesh))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // What can never join a batch, checked before anything is looked up.
     private static bool Mergeable(MeshRenderer renderer) =>
-        !renderer.IsStatic && renderer.IsDrawing && renderer.Materials.Count == 1
-        && renderer.Mesh!.Distant is null && float.IsPositiveInfinity(renderer.ShadowDistance);
+        !renderer.IsStatic && renderer.Materials.Count == 1 && renderer.Mesh is { Distant: null }
+        && float.IsPositiveInfinity(renderer.ShadowDistance) && !renderer.IsDestroyed;
+
+    // Drawing, and with the same mesh and material for long enough.
+    private bool KeepsItsLook(MeshRenderer renderer)
+    {
+        if (!_standing.TryGetValue(renderer, out var standing))
+        {
+            standing = new Standing();
+            _standing[renderer] = standing;
+        }
+
+        var drawing = renderer.IsDrawing;
+        standing.See(drawing && standing.Matches(renderer), _view);
+        standing.Take(renderer);
+        return drawing && standing.Settled;
+    }
 
     // Climbs while the transform keeps still against its parent, gathering its placement there.
     private (Transform Anchor, Matrix4x4 Relative) AnchorOf(Transform transform)
@@ -149,25 +198,18 @@ internal sealed class RigidBatches
         {
             motion = new Motion();
             _motion[transform] = motion;
-            motion.Take(transform, _view);
+            motion.See(unchanged: false, _view);
+            motion.Take(transform);
             return false;
         }
 
         if (motion.View != _view)
         {
-            if (motion.Matches(transform))
-            {
-                motion.Still++;
-            }
-            else
-            {
-                motion.Still = 0;
-            }
-
-            motion.Take(transform, _view);
+            motion.See(motion.Matches(transform), _view);
+            motion.Take(transform);
         }
 
-        return motion.Still >= StillViews;
+        return motion.Settled;
     }
 
     // The same formula the transform itself uses, so identical parts give identical matrices.
@@ -271,6 +313,20 @@ internal sealed class RigidBatches
         }
 
         _forgotten.Clear();
+        foreach (var (renderer, standing) in _standing)
+        {
+            if (_view - standing.View > 1)
+            {
+                _forgottenRenderers.Add(renderer);
+            }
+        }
+
+        foreach (var renderer in _forgottenRenderers)
+        {
+            _standing.Remove(renderer);
+        }
+
+        _forgottenRenderers.Clear();
         foreach (var (key, members) in _candidates)
         {
             if (members.Count == 0 && !_batches.ContainsKey(key))
@@ -289,28 +345,69 @@ internal sealed class RigidBatches
 
     private readonly record struct BatchKey(Transform Anchor, Material Material, bool CastShadows);
 
-    // A transform's local placement as last seen, and for how many views it has kept it.
-    private sealed class Motion
+    // How long something has kept as it is, and how long it must before it counts as settled.
+    private abstract class Spell
+    {
+        private int _doublings;
+
+        public int Still { get; private set; }
+
+        public long View { get; private set; }
+
+        public bool Settled => Still >= StillViews << _doublings;
+
+        public void See(bool unchanged, long view)
+        {
+            if (unchanged)
+            {
+                Still++;
+            }
+            else
+            {
+                if (Settled && _doublings < MaxDoublings)
+                {
+                    _doublings++;
+                }
+
+                Still = 0;
+            }
+
+            View = view;
+        }
+    }
+
+    // A transform's local placement as last seen.
+    private sealed class Motion : Spell
     {
         private Vector3 _position;
         private Quaternion _rotation;
         private Vector3 _scale;
         private Transform? _parent;
 
-        public int Still { get; set; }
-
-        public long View { get; private set; }
-
         public bool Matches(Transform t) =>
             t.LocalPosition == _position && t.LocalRotation == _rotation && t.LocalScale == _scale && ReferenceEquals(t.Parent, _parent);
 
-        public void Take(Transform t, long view)
+        public void Take(Transform t)
         {
             _position = t.LocalPosition;
             _rotation = t.LocalRotation;
             _scale = t.LocalScale;
             _parent = t.Parent;
-            View = view;
+        }
+    }
+
+    // What a renderer drew as last seen.
+    private sealed class Standing : Spell
+    {
+        private Mesh? _mesh;
+        private Material? _material;
+
+        public bool Matches(MeshRenderer renderer) => ReferenceEquals(renderer.Mesh, _mesh) && ReferenceEquals(renderer.Material, _material);
+
+        public void Take(MeshRenderer renderer)
+        {
+            _mesh = renderer.IsDrawing ? renderer.Mesh : null;
+            _material = renderer.Material;
         }
     }
 

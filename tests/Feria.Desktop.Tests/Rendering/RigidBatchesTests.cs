@@ -9,6 +9,7 @@ namespace Feria.Desktop.Tests.Rendering;
 public sealed class RigidBatchesTests
 {
     private static readonly Mesh Spoke = Primitives.Box(new Vector3(0.1f, 4f, 0.1f));
+    private static readonly Mesh Rim = Primitives.Box(new Vector3(0.2f, 3f, 0.2f));
     private static readonly Mesh Seat = Primitives.Cube();
 
     [Fact]
@@ -28,7 +29,7 @@ public sealed class RigidBatchesTests
         Assert.Equal(3, batch.Members.Count);
         Assert.All(wheel.Spokes, s => Assert.True(batches.Covers(s)));
         Assert.False(batches.Covers(wheel.HubRenderer), "a material of its own stays an ordinary draw");
-        Assert.Equal(3 * Spoke.TriangleCount, batch.Mesh.TriangleCount);
+        Assert.Equal((2 * Spoke.TriangleCount) + Rim.TriangleCount, batch.Mesh.TriangleCount);
 
         AssertLandsOnItsParts(batch);
     }
@@ -54,8 +55,11 @@ public sealed class RigidBatchesTests
         wheel.Turn(batches, 1);
         Assert.DoesNotContain(batches.Batches, b => b.Members.Any(m => m.Renderer == hidden || m.Renderer == repainted));
 
-        // Still again at its new place, the moved spoke is merged back in, where it is now.
+        // Having moved once, the spoke must keep still twice as long before it is merged back
+        // in, where it is now.
         wheel.Turn(batches, RigidBatches.StillViews + 1);
+        Assert.False(batches.Covers(moved));
+        wheel.Turn(batches, RigidBatches.StillViews);
         Assert.True(batches.Covers(moved));
         AssertLandsOnItsParts(Assert.Single(batches.Batches));
 
@@ -63,6 +67,30 @@ public sealed class RigidBatchesTests
         var merges = batches.Merges;
         wheel.Turn(batches, 10);
         Assert.Equal(merges, batches.Merges);
+    }
+
+    [Fact]
+    public void A_bulb_that_keeps_flashing_stays_out_of_its_batch()
+    {
+        var paint = new Material(name: "Paint");
+        var wheel = new Wheel(paint, paint);
+        var batches = new RigidBatches();
+        var bulb = wheel.Spokes[0];
+        var covered = 0;
+        for (var flash = 0; flash < 40; flash++)
+        {
+            bulb.Enabled = flash % 2 == 0;
+            for (var view = 0; view < RigidBatches.StillViews + 5; view++)
+            {
+                wheel.Turn(batches, 1);
+                covered += batches.Covers(bulb) ? 1 : 0;
+            }
+        }
+
+        // Merged for a few views at the first spells, then held out longer each time it flashed.
+        Assert.InRange(covered, 1, 10);
+        Assert.True(batches.Covers(wheel.Spokes[1]));
+        Assert.InRange(batches.Merges, 2, 3);
     }
 
     [Fact]
@@ -79,7 +107,7 @@ public sealed class RigidBatchesTests
                     var seat = scene.CreateObject($"Seat {k}");
                     seat.Transform.SetParent(cabin.Transform, keepWorldPlacement: false);
                     seat.Transform.LocalPosition = new Vector3(k, 0f, 0f);
-                    seat.AddComponent(new MeshRenderer { Mesh = Seat, Material = paint });
+                    seat.AddComponent(new MeshRenderer { Mesh = k == 0 ? Seat : Rim, Material = paint });
                 }
             }
         });
@@ -101,7 +129,7 @@ public sealed class RigidBatchesTests
     }
 
     [Fact]
-    public void Static_renderers_people_with_distance_meshes_and_short_shadows_are_never_merged()
+    public void Static_renderers_people_with_distance_meshes_short_shadows_and_copies_of_one_mesh_are_never_merged()
     {
         var near = Primitives.Cube();
         var person = near.WithDistant(Primitives.Box(Vector3.One * 0.9f), 20f);
@@ -123,6 +151,11 @@ public sealed class RigidBatchesTests
             Add("Person B", r => r.Mesh = person);
             Add("Short A", r => r.ShadowDistance = 10f);
             Add("Short B", r => r.ShadowDistance = 10f);
+
+            // Copies of one mesh are instanced together with every other anchor's already.
+            var bulb = new Material(name: "Bulb");
+            Add("Bulb A", r => r.Material = bulb);
+            Add("Bulb B", r => r.Material = bulb);
         });
         var batches = new RigidBatches();
         for (var view = 0; view <= RigidBatches.StillViews + 1; view++)
@@ -176,7 +209,7 @@ public sealed class RigidBatchesTests
         return new SceneHarness(registry, "Fixture", HostServices.Headless());
     }
 
-    // A hub turning a little every view, with three spokes fixed to it and a renderer of its own.
+    // A hub turning a little every view, with three spokes (two meshes) fixed to it and a renderer of its own.
     private sealed class Wheel
     {
         private readonly SceneHarness _harness;
@@ -195,7 +228,7 @@ public sealed class RigidBatchesTests
                     spoke.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
                     spoke.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2.1f);
                     spoke.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 2f, 0f), spoke.Transform.LocalRotation);
-                    spoke.AddComponent(new MeshRenderer { Mesh = Spoke, Material = spokes });
+                    spoke.AddComponent(new MeshRenderer { Mesh = i == 1 ? Rim : Spoke, Material = spokes });
                 }
             });
         }
