@@ -35,14 +35,12 @@ internal sealed class RigidBatches
 
     private readonly Dictionary<Transform, Motion> _motion = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Standing> _standing = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _forgottenRenderers = [];
     private readonly Dictionary<BatchKey, List<RigidMember>> _candidates = [];
     private readonly Dictionary<BatchKey, List<RigidBatch>> _batches = [];
     private readonly Dictionary<Geometry, (Mesh Mesh, int Users)> _merged = [];
     private readonly HashSet<MeshRenderer> _covered = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBatch> _all = [];
     private readonly List<BatchKey> _gone = [];
-    private readonly List<Transform> _forgotten = [];
     private long _view;
 
     /// <summary>This view's batches.</summary>
@@ -296,37 +294,11 @@ internal sealed class RigidBatches
         }
     }
 
-    // Forgets transforms no longer looked at (their objects left or stopped drawing).
+    // Forgets transforms and renderers no longer looked at (their objects left or stopped drawing).
     private void Prune()
     {
-        foreach (var (transform, motion) in _motion)
-        {
-            if (_view - motion.View > 1)
-            {
-                _forgotten.Add(transform);
-            }
-        }
-
-        foreach (var transform in _forgotten)
-        {
-            _motion.Remove(transform);
-        }
-
-        _forgotten.Clear();
-        foreach (var (renderer, standing) in _standing)
-        {
-            if (_view - standing.View > 1)
-            {
-                _forgottenRenderers.Add(renderer);
-            }
-        }
-
-        foreach (var renderer in _forgottenRenderers)
-        {
-            _standing.Remove(renderer);
-        }
-
-        _forgottenRenderers.Clear();
+        Forget(_motion);
+        Forget(_standing);
         foreach (var (key, members) in _candidates)
         {
             if (members.Count == 0 && !_batches.ContainsKey(key))
@@ -341,6 +313,20 @@ internal sealed class RigidBatches
         }
 
         _gone.Clear();
+    }
+
+    // A dictionary may lose entries while it is walked.
+    private void Forget<TKey, TSpell>(Dictionary<TKey, TSpell> seen)
+        where TKey : notnull
+        where TSpell : Spell
+    {
+        foreach (var (key, spell) in seen)
+        {
+            if (_view - spell.View > 1)
+            {
+                seen.Remove(key);
+            }
+        }
     }
 
     private readonly record struct BatchKey(Transform Anchor, Material Material, bool CastShadows);
