@@ -33,6 +33,9 @@ public sealed class RenderStats
     /// <summary>Batches of moving parts merged because they keep still against one another.</summary>
     public int RigidBatches { get; internal set; }
 
+    /// <summary>How many times the renderer has merged a rigid batch since it was made (not reset per view): it should stay put while nothing changes.</summary>
+    public int RigidMerges { get; internal set; }
+
     /// <summary>Point and spot lights used.</summary>
     public int Lights { get; internal set; }
 

@@ -226,6 +226,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _active.Clear();
         _rigid.Update(world.Renderers);
         Stats.RigidBatches = _rigid.Batches.Count;
+        Stats.RigidMerges = _rigid.Merges;
         foreach (var renderer in world.Renderers)
         {
             if (renderer.IsStatic || !renderer.IsDrawing || _rigid.Covers(renderer))
