@@ -3,24 +3,37 @@ using Feria.Engine.Rendering;
 
 namespace Feria.Desktop.Rendering;
 
-/// <summary>Every placement of one mesh with one material this view, for one instanced draw per pass.</summary>
+/// <summary>
+/// Every placement of one mesh with one look this view (materials that differ only in colour,
+/// see <see cref="MaterialLook"/>), for one instanced draw per pass.
+/// </summary>
 internal sealed class DrawGroup(Mesh mesh, Material material)
 {
     public Mesh Mesh { get; } = mesh;
 
-    public Material Material { get; } = material;
+    /// <summary>A material with the group's look, whose settings the draw takes (its colour aside).</summary>
+    public Material Material { get; private set; } = material;
 
-    /// <summary>Model matrices (raylib layout) of the placements on screen.</summary>
+    /// <summary>Model matrices (raylib layout) of the placements on screen, each with its colour (see <see cref="InstanceColor"/>).</summary>
     public List<Matrix4x4> Visible { get; } = [];
 
     /// <summary>The box round every placement on screen (world space).</summary>
     public Bounds VisibleBounds { get; private set; }
 
-    /// <summary>Adds a placement on screen.</summary>
-    public void AddVisible(Matrix4x4 model, Bounds bounds)
+    /// <summary>Adds a placement on screen drawn in <paramref name="material"/>'s colour.</summary>
+    public void AddVisible(Matrix4x4 model, Bounds bounds, Material material)
     {
-        VisibleBounds = Visible.Count == 0 ? bounds : VisibleBounds.Union(bounds);
-        Visible.Add(model);
+        if (Visible.Count == 0)
+        {
+            VisibleBounds = bounds;
+            Material = material;
+        }
+        else
+        {
+            VisibleBounds = VisibleBounds.Union(bounds);
+        }
+
+        Visible.Add(InstanceColor.With(model, material.Color));
     }
 
     /// <summary>Model matrices (raylib layout) of the placements that cast a shadow in the sun's box.</summary>

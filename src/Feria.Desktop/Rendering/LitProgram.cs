@@ -18,7 +18,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _uvTransform;
     private readonly int _shadowNormalOffset;
     private readonly int _shadowMap;
-    private readonly int _baseColor;
+    private readonly int _baseAlpha;
     private readonly int _emission;
     private readonly int _glow;
     private readonly int _mode;
@@ -66,7 +66,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
         _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
+        _baseAlpha = Raylib.GetShaderLocation(Shader, "baseAlpha");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _glow = Raylib.GetShaderLocation(Shader, "glow");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
@@ -156,11 +156,13 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Whether this pass writes the glow mask into alpha (the opaque pass before the bloom).</summary>
     public void SetGlowOut(bool on) => Raylib.SetShaderValue(Shader, _glowOut, on ? 1 : 0, ShaderUniformDataType.Int);
 
-    /// <summary>Sets what a material changes, and binds its texture (or raylib's white one) as the main map.</summary>
+    /// <summary>
+    /// Sets what a material changes but its colour, which each placement brings in its model
+    /// matrix (<see cref="InstanceColor"/>), and binds its texture (or raylib's white one) as the main map.
+    /// </summary>
     public void SetMaterial(Feria.Engine.Rendering.Material material, Texture2D texture)
     {
-        var color = material.Color;
-        Raylib.SetShaderValue(Shader, _baseColor, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _baseAlpha, material.Color.A, ShaderUniformDataType.Float);
         var emission = material.Shader.Lighting == ShaderLighting.Lit ? material.EmissionColor : Feria.Engine.Color.Black;
         Raylib.SetShaderValue(Shader, _emission, Linear(new Vector3(emission.R, emission.G, emission.B)), ShaderUniformDataType.Vec3);
         var mode = ModeOf(material.Shader.Lighting);

@@ -30,6 +30,12 @@ public sealed class RenderStats
     /// <summary>Merged pieces of static scenery.</summary>
     public int StaticChunks { get; internal set; }
 
+    /// <summary>Batches of moving parts merged because they keep still against one another.</summary>
+    public int RigidBatches { get; internal set; }
+
+    /// <summary>How many times the renderer has merged a rigid batch since it was made (not reset per view): it should stay put while nothing changes.</summary>
+    public int RigidMerges { get; internal set; }
+
     /// <summary>Point and spot lights used.</summary>
     public int Lights { get; internal set; }
 
@@ -53,6 +59,7 @@ public sealed class RenderStats
         VisibleRenderers = 0;
         CulledRenderers = 0;
         StaticChunks = 0;
+        RigidBatches = 0;
         Lights = 0;
         Particles = 0;
         PostPasses = 0;

@@ -11,7 +11,9 @@ namespace Feria.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's render model with raylib: the sky, static scenery merged per material, moving
-/// meshes grouped by mesh and material into instanced draws, everything lit by ambient light, the
+/// parts that keep still against one another merged per material too (<see cref="RigidBatches"/>),
+/// moving meshes grouped by mesh and look into instanced draws (materials that differ only in
+/// colour share one, each placement bringing its colour), everything lit by ambient light, the
 /// sun (with a soft shadow map) and up to 16 coloured point and spot lights, then the spotlights'
 /// beams and the smoke. What
 /// lies outside the camera's view is left out. Make it after the window is open, on the window's
@@ -42,9 +44,10 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly PostChain _post = new();
     private readonly LightGathering _lightGathering = new();
     private readonly FrameLighting _frame = new();
-    private readonly Dictionary<(EngineMesh, EngineMaterial), DrawGroup> _groups = [];
+    private readonly Dictionary<(EngineMesh, MaterialLook), DrawGroup> _groups = [];
+    private readonly RigidBatches _rigid = new();
     private readonly List<DrawGroup> _active = [];
-    private readonly List<(EngineMesh, EngineMaterial)> _dropped = [];
+    private readonly List<(EngineMesh, MaterialLook)> _dropped = [];
     private bool _disposed;
     private long _flushedAt;
 
@@ -238,48 +241,22 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         _active.Clear();
+        _rigid.Update(world.Renderers);
+        Stats.RigidBatches = _rigid.Batches.Count;
+        Stats.RigidMerges = _rigid.Merges;
         foreach (var renderer in world.Renderers)
         {
-            if (renderer.IsStatic || !renderer.IsDrawing)
+            if (renderer.IsStatic || !renderer.IsDrawing || _rigid.Covers(renderer))
             {
                 continue;
             }
 
-            var localToWorld = renderer.Transform.LocalToWorldMatrix;
-            var bounds = renderer.Mesh!.Bounds.Transformed(localToWorld);
-            var visible = frustum.Intersects(bounds);
-            var distance = Vector3.Distance(eye, bounds.Center);
-            var casts = shadows && renderer.CastShadows && distance <= renderer.ShadowDistance && _shadows.Casts(bounds);
-            if (!visible && !casts)
-            {
-                Stats.CulledRenderers++;
-                continue;
-            }
+            Place(renderer.Mesh!, renderer.Transform.LocalToWorldMatrix, renderer.Materials, shadows && renderer.CastShadows, renderer.ShadowDistance, frustum, eye);
+        }
 
-            if (visible)
-            {
-                Stats.VisibleRenderers++;
-            }
-            else
-            {
-                Stats.CulledRenderers++;
-            }
-
-            var mesh = renderer.Mesh!.ForDistance(distance);
-            var model = RaylibSpace.ModelMatrix(localToWorld);
-            if (visible)
-            {
-                foreach (var material in renderer.Materials)
-                {
-                    GroupOf(mesh, material).AddVisible(model, bounds);
-                }
-            }
-
-            // Depth alone needs no material: one caster per renderer, one draw per mesh.
-            if (casts)
-            {
-                GroupOf(mesh, ShadowCaster).Casters.Add(model);
-            }
+        foreach (var batch in _rigid.Batches)
+        {
+            Place(batch.Mesh, batch.Anchor.LocalToWorldMatrix, [batch.Material], shadows && batch.CastShadows, float.PositiveInfinity, frustum, eye);
         }
 
         foreach (var (key, group) in _groups)
@@ -298,12 +275,52 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _dropped.Clear();
     }
 
+    // Puts one placement into the groups it is seen in and casts a shadow with.
+    private void Place(EngineMesh source, Matrix4x4 localToWorld, IReadOnlyList<EngineMaterial> materials, bool mayCast, float shadowDistance, Frustum frustum, Vector3 eye)
+    {
+        var bounds = source.Bounds.Transformed(localToWorld);
+        var visible = frustum.Intersects(bounds);
+        var distance = Vector3.Distance(eye, bounds.Center);
+        var casts = mayCast && distance <= shadowDistance && _shadows.Casts(bounds);
+        if (!visible && !casts)
+        {
+            Stats.CulledRenderers++;
+            return;
+        }
+
+        if (visible)
+        {
+            Stats.VisibleRenderers++;
+        }
+        else
+        {
+            Stats.CulledRenderers++;
+        }
+
+        var mesh = source.ForDistance(distance);
+        var model = RaylibSpace.ModelMatrix(localToWorld);
+        if (visible)
+        {
+            foreach (var material in materials)
+            {
+                GroupOf(mesh, material).AddVisible(model, bounds, material);
+            }
+        }
+
+        // Depth alone needs no material: one caster per placement, one draw per mesh.
+        if (casts)
+        {
+            GroupOf(mesh, ShadowCaster).Casters.Add(model);
+        }
+    }
+
     private DrawGroup GroupOf(EngineMesh mesh, EngineMaterial material)
     {
-        if (!_groups.TryGetValue((mesh, material), out var group))
+        var key = (mesh, MaterialLook.Of(material));
+        if (!_groups.TryGetValue(key, out var group))
         {
             group = new DrawGroup(mesh, material);
-            _groups[(mesh, material)] = group;
+            _groups[key] = group;
         }
 
         if (group.Visible.Count == 0 && group.Casters.Count == 0)
@@ -476,7 +493,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             FlushEvery();
             _lit.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
             _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, mirror);
+            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, InstanceColor.With(mirror, chunk.Material.Color));
             Stats.DrawCalls++;
             Stats.Triangles += chunk.Mesh.TriangleCount;
             Stats.Vertices += chunk.Mesh.Vertices.Length;

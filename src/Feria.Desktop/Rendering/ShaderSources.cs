@@ -23,10 +23,13 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragLightSpace;
+        out vec3 fragTint;
 
         void main()
         {
             mat4 model = MODEL_MATRIX;
+        UNPACK_TINT
+            fragTint = tint;
             vec4 world = model * vec4(vertexPosition, 1.0);
             mat3 m = mat3(model);
             vec3 c0 = cross(m[1], m[2]);
@@ -47,7 +50,9 @@ internal static class ShaderSources
 
         void main()
         {
-            gl_Position = viewProjection * (MODEL_MATRIX * vec4(vertexPosition, 1.0));
+            mat4 model = MODEL_MATRIX;
+        UNPACK_TINT
+            gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -80,10 +85,11 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragLightSpace;
+        in vec3 fragTint;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
-        uniform vec4 baseColor;
+        uniform float baseAlpha;
         uniform vec3 emission;
         uniform float glow;
         uniform int mode;
@@ -132,7 +138,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec4 albedo = texel * baseColor;
+            vec4 albedo = texel * vec4(fragTint, baseAlpha);
             if (mode == 3)
             {
                 finalColor = vec4(albedo.rgb, glowOut == 1 ? 0.0 : albedo.a);
@@ -179,7 +185,8 @@ internal static class ShaderSources
         }
         """;
 
-    private static string Vertex(string body, bool instanced) => instanced
+    // Every placement's colour rides in its model matrix (see InstanceColor), single draws' too.
+    private static string Vertex(string body, bool instanced) => (instanced
         ? "#version 330\nlayout(location = 8) in mat4 instanceTransform;\n#define MODEL_MATRIX instanceTransform\n" + body
-        : "#version 330\nuniform mat4 matModel;\n#define MODEL_MATRIX matModel\n" + body;
+        : "#version 330\nuniform mat4 matModel;\n#define MODEL_MATRIX matModel\n" + body).Replace("UNPACK_TINT", InstanceColor.Unpack, StringComparison.Ordinal);
 }

@@ -98,9 +98,9 @@ internal sealed unsafe class ShadowPass : IDisposable
         _depth.SetViewProjection(_viewProjection);
         _depthInstanced.SetViewProjection(_viewProjection);
         var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
-        foreach (var chunk in statics.Chunks)
+        foreach (var chunk in statics.Casters)
         {
-            if (chunk.CastShadows && CastsIntoView(chunk.Bounds))
+            if (CastsIntoView(chunk.Bounds))
             {
                 FlushEvery(stats, flushVertices);
                 Raylib.DrawMesh(meshes.Get(chunk.Mesh), _depth.Material, mirror);

@@ -14,11 +14,17 @@ internal sealed class StaticScenery
     // still be left out; bigger cells mean fewer draws, smaller ones less off-screen work.
     private const float CellSize = 50f;
 
+    private static readonly Material ShadowCaster = new(name: "Static shadow caster");
+
     private readonly List<StaticChunk> _chunks = [];
+    private readonly List<StaticChunk> _casters = [];
     private int _version = int.MinValue;
     private RenderWorld? _world;
 
     public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    /// <summary>The shadow casting scenery merged per cell whatever its material, for the depth-only pass.</summary>
+    public IReadOnlyList<StaticChunk> Casters => _casters;
 
     public void Refresh(RenderWorld world, GpuMeshCache meshes)
     {
@@ -29,12 +35,13 @@ internal sealed class StaticScenery
 
         _world = world;
         _version = world.StaticVersion;
-        foreach (var chunk in _chunks)
+        foreach (var chunk in _chunks.Concat(_casters))
         {
             meshes.Release(chunk.Mesh);
         }
 
         _chunks.Clear();
+        _casters.Clear();
         var builders = new Dictionary<(Material, bool, int, int), MeshBuilder>();
         foreach (var renderer in world.Renderers)
         {
@@ -85,6 +92,45 @@ internal sealed class StaticScenery
         // Small pieces first and the broad ground last, so the depth test spares most of the
         // ground's pixels the lighting.
         _chunks.Sort(static (a, b) => Footprint(a.Bounds).CompareTo(Footprint(b.Bounds)));
+        MergeCasters();
+    }
+
+    // Depth needs no material, so the casters of a cell go into as few meshes as their vertices allow.
+    private void MergeCasters()
+    {
+        var byCell = new Dictionary<(int, int), MeshBuilder>();
+        foreach (var chunk in _chunks)
+        {
+            if (!chunk.CastShadows)
+            {
+                continue;
+            }
+
+            var cell = ((int)MathF.Floor(chunk.Bounds.Center.X / CellSize), (int)MathF.Floor(chunk.Bounds.Center.Z / CellSize));
+            if (!byCell.TryGetValue(cell, out var builder))
+            {
+                builder = new MeshBuilder();
+                byCell[cell] = builder;
+            }
+            else if (!builder.CanAppend(chunk.Mesh))
+            {
+                FlushCaster(builder);
+            }
+
+            builder.Append(chunk.Mesh, Matrix4x4.Identity);
+        }
+
+        foreach (var builder in byCell.Values)
+        {
+            FlushCaster(builder);
+        }
+    }
+
+    private void FlushCaster(MeshBuilder builder)
+    {
+        var mesh = builder.ToMesh("Static shadow casters");
+        _casters.Add(new StaticChunk(mesh, ShadowCaster, true, mesh.Bounds));
+        builder.Clear();
     }
 
     private void SplitByCell(Dictionary<(Material, bool, int, int), MeshBuilder> builders, Mesh mesh, Matrix4x4 matrix, Material material, bool casts)
