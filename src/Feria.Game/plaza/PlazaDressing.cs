@@ -61,7 +61,7 @@ public static class PlazaDressing
         }
         if (plan.Layout.Fairgoers > 0)
         {
-            Strollers.Build(scene, deco, new StrollRoutes(plan, ground), plan.Layout.Fairgoers);
+            Strollers.Build(scene, deco, plan, plan.Layout.Fairgoers);
         }
 
         return deco;

@@ -16,15 +16,27 @@ public static class Strollers
 {
     private const long Seed = 0x5EED_F41B;
 
-    /// <summary>Places <paramref name="count"/> strollers on <paramref name="routes"/> under <paramref name="parent"/>.</summary>
-    public static SceneObject Build(Scene scene, SceneObject parent, StrollRoutes routes, int count)
+    /// <summary>
+    /// Makes the strollers' group under <paramref name="parent"/>; <paramref name="count"/> of them
+    /// come out on the plaza of <paramref name="plan"/> when the scene starts.
+    /// </summary>
+    public static SceneObject Build(Scene scene, SceneObject parent, PlazaPlan plan, int count)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(plan);
+        var group = scene.CreateObject("Paseantes", parent);
+        group.AddComponent(new StrollerSpawner { Plan = plan, Count = count });
+        return group;
+    }
+
+    /// <summary>Places <paramref name="count"/> strollers on <paramref name="routes"/> under <paramref name="group"/>.</summary>
+    public static void Place(Scene scene, SceneObject group, StrollRoutes routes, int count)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(routes);
-        var group = scene.CreateObject("Paseantes", parent);
         if (routes.Spots.Length == 0)
         {
-            return group;
+            return;
         }
 
         var dice = new SceneRandom(Seed);
@@ -49,7 +61,5 @@ public static class Strollers
                 Body = figure.GetComponent<Animator>(),
             });
         }
-
-        return group;
     }
 }
