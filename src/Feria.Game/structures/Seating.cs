@@ -61,7 +61,7 @@ public static class Seating
         ArgumentNullException.ThrowIfNull(steel);
         ArgumentNullException.ThrowIfNull(pad);
         var at = grip with { X = grip.X + x };
-        steel.BentTube([at + new Vector3(-0.16f, 0, 0), at + new Vector3(-0.16f, 0.1f, -0.02f), at + new Vector3(0.16f, 0.1f, -0.02f), at + new Vector3(0.16f, 0, 0)], 0.02f, 0.05f);
-        pad.Block(new Vector3(0.3f, 0.08f, 0.07f), at + new Vector3(0, 0.06f, -0.06f), 0.03f);
+        steel.BentTube([at + new Vector3(-0.16f, 0, 0), at + new Vector3(-0.16f, 0.07f, -0.02f), at + new Vector3(0.16f, 0.07f, -0.02f), at + new Vector3(0.16f, 0, 0)], 0.02f, 0.05f);
+        pad.Block(new Vector3(0.3f, 0.08f, 0.07f), at + new Vector3(0, 0.04f, -0.06f), 0.03f);
     }
 }
