@@ -15,6 +15,7 @@ public static class PlazaDressing
     private const int LitLamps = 3;
     private const float LampSpacing = 9f;
     private const float LampFromStall = 3.2f;
+    private const float ViewClearance = 2f;     // a post this near a fixed camera's line of sight would stand in the picture
     private const float TreeSpacing = 8f;
 
     private static readonly StallKind[] KindOrder = [StallKind.Food, StallKind.Games, StallKind.Tickets, StallKind.Food, StallKind.Games];
@@ -101,7 +102,8 @@ public static class PlazaDressing
     private static bool Free(PlazaPlan plan, Vector3 place, float margin) =>
         !plan.InRideArea(place, margin) && !plan.NearQueue(place, margin + 0.5f)
         && plan.Stalls.All(s => Vector3.Distance(s.Place, place) > LampFromStall)
-        && Vector3.Distance(place, plan.Layout.Exit) > 2f && Vector3.Distance(place, plan.QueueEntrance) > 2f;
+        && Vector3.Distance(place, plan.Layout.Exit) > 2f && Vector3.Distance(place, plan.QueueEntrance) > 2f
+        && plan.Layout.Views.All(v => v.GroundDistance(place) > ViewClearance);
 
     // A row just inside the fence, leaving the gates open.
     private static void Trees(Scene scene, SceneObject parent, PlazaKit kit, NavGround ground, PlazaPlan plan)

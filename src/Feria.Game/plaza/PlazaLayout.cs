@@ -35,6 +35,9 @@ public sealed class PlazaLayout
     /// <summary>Whether a decorated plaza has the rest of the fair beyond its fence: tents, trees and other rides against the sky.</summary>
     public bool Backdrop { get; init; }
 
+    /// <summary>The ride's fixed camera views, kept clear of lamp posts, benches and bins.</summary>
+    public IReadOnlyList<SightLine> Views { get; init; } = [];
+
     /// <summary>How many fairgoers stroll a decorated plaza for the look of it, apart from the crowd.</summary>
     public int Fairgoers { get; init; }
 }

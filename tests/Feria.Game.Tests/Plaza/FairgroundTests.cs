@@ -60,6 +60,30 @@ public sealed class FairgroundTests
         Assert.All(lamps.Lights, l => Assert.True(l.Enabled));
     }
 
+    // A lamp post, bench or bin on a fixed camera's line of sight would stand in its picture.
+    [Theory]
+    [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
+    public void No_street_furniture_stands_in_a_fixed_cameras_view(string ride)
+    {
+        var harness = new SceneHarness(FeriaScenes.CreateRegistry(), ride, HostServices.Headless());
+        harness.Step();
+        var scene = harness.Scene;
+        var views = scene.FindAll<Transform>().Where(t => t.Name.StartsWith("Camara_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(views);
+        var furniture = scene.Find("Plaza/Decorado")!.Transform.Children.Where(c => c.Name is "Farola" or "Banco" or "Papelera").ToList();
+        Assert.NotEmpty(furniture);
+        foreach (var view in views)
+        {
+            // Between the camera and the ride it shows; what stands beyond the ride is background.
+            var toRide = new Vector2(view.Position.X, view.Position.Z).Length();
+            var line = new SightLine(view.Name, view.Position, view.Position + (view.Forward * toRide));
+            foreach (var piece in furniture)
+            {
+                Assert.True(line.GroundDistance(piece.Position) > 1f, $"{piece.Name} at {piece.Position} stands in {view.Name}'s view");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(EveryRide.Titles), MemberType = typeof(EveryRide))]
     public void Strollers_walk_the_plaza_outside_the_ride_and_the_queue_and_never_join_the_crowd(string ride)

@@ -13,9 +13,21 @@ public static class FerrisWheelLook
 {
     private static readonly Color[] BulbColours = [new(1f, 0.85f, 0.3f), new(1f, 0.3f, 0.35f), new(0.35f, 0.6f, 1f)];
 
+    private static readonly Vector3 Axle = new(0, FerrisWheelScene.AxleHeight, 0);
+
+    // In front of the wheel, at the platform, along the queue, from high over the plaza.
+    private static readonly SightLine[] Views =
+    [
+        new("Camara_Frente", new Vector3(3, 7.5f, -27), Axle + new Vector3(0, -1.5f, 0)),
+        new("Camara_Plataforma", new Vector3(-3.5f, 2.4f, -7.5f), new Vector3(0, 1.2f, 0)),
+        new("Camara_Cola", new Vector3(18, 6, -14), new Vector3(4, 2, -3)),
+        new("Camara_Alta", new Vector3(-16, 20, -22), Axle),
+    ];
+
     /// <summary>The plaza: the queue on the right of the platform, the exit on the left.</summary>
     public static PlazaLayout Layout { get; } = new()
     {
+        Views = Views,
         HalfSize = 32f,
         RideRadius = 1.3f,
         QueueHead = new Vector3(6.5f, 0, -5f),
@@ -56,16 +68,9 @@ public static class FerrisWheelLook
     }
 
     /// <summary>The views: a rider's in cabin 0, in front of the wheel, at the platform, along the queue, from high over the plaza.</summary>
-    public static SceneObject[] Mounts(Scene scene, SceneObject cabin, Script_Rotacion drive)
-    {
-        var axle = new Vector3(0, FerrisWheelScene.AxleHeight, 0);
-        return
-        [
-            CameraRig.RiderMount(scene, new Vector3(0, -0.85f, 0.15f), new Vector3(4, 180, 0), cabin, drive, FerrisWheelScene.TopSpeed),
-            CameraRig.View(scene, "Camara_Frente", new Vector3(3, 7.5f, -27), axle + new Vector3(0, -1.5f, 0)),
-            CameraRig.View(scene, "Camara_Plataforma", new Vector3(-3.5f, 2.4f, -7.5f), new Vector3(0, 1.2f, 0)),
-            CameraRig.View(scene, "Camara_Cola", new Vector3(18, 6, -14), new Vector3(4, 2, -3)),
-            CameraRig.View(scene, "Camara_Alta", new Vector3(-16, 20, -22), axle),
-        ];
-    }
+    public static SceneObject[] Mounts(Scene scene, SceneObject cabin, Script_Rotacion drive) =>
+    [
+        CameraRig.RiderMount(scene, new Vector3(0, -0.85f, 0.15f), new Vector3(4, 180, 0), cabin, drive, FerrisWheelScene.TopSpeed),
+        .. Views.Select(v => CameraRig.View(scene, v.Name, v.From, v.To)),
+    ];
 }

@@ -14,9 +14,18 @@ public static class KamikazeLook
 {
     private static readonly Color[] BulbColours = [new(1f, 0.85f, 0.3f), new(0.3f, 1f, 0.5f), new(1f, 0.35f, 0.8f)];
 
+    // Over the plaza, at the platform, from the queue.
+    private static readonly SightLine[] Views =
+    [
+        new("Camara_Plaza", new Vector3(4, 9, -28), new Vector3(0, 6, 0)),
+        new("Camara_Plataforma", new Vector3(-3, 3, -11), new Vector3(0, 1.5f, -1)),
+        new("Camara_Cola", new Vector3(16, 5, -18), new Vector3(4, 3, -4)),
+    ];
+
     /// <summary>The plaza: the queue on the right of the platform's stairs, the exit on the left.</summary>
     public static PlazaLayout Layout { get; } = new()
     {
+        Views = Views,
         HalfSize = 32f,
         RideRadius = 6f,
         QueueHead = new Vector3(8.5f, 0, -7.5f),
@@ -62,8 +71,6 @@ public static class KamikazeLook
     public static SceneObject[] Mounts(Scene scene, SceneObject cabin, Script_Rotacion drive) =>
     [
         CameraRig.RiderMount(scene, new Vector3(0, 0.55f, 0.25f), new Vector3(6, 180, 0), cabin, drive, KamikazeScene.TopSpeed),
-        CameraRig.View(scene, "Camara_Plaza", new Vector3(4, 9, -28), new Vector3(0, 6, 0)),
-        CameraRig.View(scene, "Camara_Plataforma", new Vector3(-3, 3, -11), new Vector3(0, 1.5f, -1)),
-        CameraRig.View(scene, "Camara_Cola", new Vector3(16, 5, -18), new Vector3(4, 3, -4)),
+        .. Views.Select(v => CameraRig.View(scene, v.Name, v.From, v.To)),
     ];
 }
