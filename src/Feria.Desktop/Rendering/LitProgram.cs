@@ -19,6 +19,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _shadowNormalOffset;
     private readonly int _shadowMap;
     private readonly int _baseAlpha;
+    private readonly int _tintMask;
     private readonly int _emission;
     private readonly int _glow;
     private readonly int _mode;
@@ -67,6 +68,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         _baseAlpha = Raylib.GetShaderLocation(Shader, "baseAlpha");
+        _tintMask = Raylib.GetShaderLocation(Shader, "tintMask");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _glow = Raylib.GetShaderLocation(Shader, "glow");
         _mode = Raylib.GetShaderLocation(Shader, "mode");
@@ -163,6 +165,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public void SetMaterial(Feria.Engine.Rendering.Material material, Texture2D texture)
     {
         Raylib.SetShaderValue(Shader, _baseAlpha, material.Color.A, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _tintMask, material.TintMasked ? 1 : 0, ShaderUniformDataType.Int);
         var emission = material.Shader.Lighting == ShaderLighting.Lit ? material.EmissionColor : Feria.Engine.Color.Black;
         Raylib.SetShaderValue(Shader, _emission, Linear(new Vector3(emission.R, emission.G, emission.B)), ShaderUniformDataType.Vec3);
         var mode = ModeOf(material.Shader.Lighting);

@@ -90,6 +90,7 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform float baseAlpha;
+        uniform int tintMask;
         uniform vec3 emission;
         uniform float glow;
         uniform int mode;
@@ -138,7 +139,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec4 albedo = texel * vec4(fragTint, baseAlpha);
+            vec4 albedo = tintMask == 1
+                ? vec4(texel.rgb * mix(vec3(1.0), fragTint, texel.a), baseAlpha)
+                : texel * vec4(fragTint, baseAlpha);
             if (mode == 3)
             {
                 finalColor = vec4(albedo.rgb, glowOut == 1 ? 0.0 : albedo.a);

@@ -36,11 +36,19 @@ public sealed class Material
         MainTexture = other.MainTexture;
         MainTextureOffset = other.MainTextureOffset;
         MainTextureScale = other.MainTextureScale;
+        TintMasked = other.TintMasked;
         foreach (var (key, value) in other._colors)
         {
             _colors[key] = value;
         }
     }
+
+    /// <summary>
+    /// Whether the main texture's alpha says where the colour tints it (1 tinted, 0 shown as
+    /// painted) instead of how opaque it is: one texture then serves every colour of a family of
+    /// materials, with painted details that keep their own colours, and they draw together.
+    /// </summary>
+    public bool TintMasked { get; set; }
 
     /// <summary>The material's name.</summary>
     public string Name { get; set; }

@@ -5,10 +5,11 @@ using Feria.Engine.Rendering;
 namespace Feria.Game.People;
 
 /// <summary>
-/// The colours people are painted with. Every material shows a tiny swatch texture: its first
-/// swatch is the material's own colour (a skin tone, a hair colour, a cloth) and the others are the
-/// same in every material (eyes, lips, soles, a phone's screen), so one mesh paints a head with its
-/// face, or a leg with its shoe, in a single draw whatever the skin or cloth. Every vertex of a
+/// The colours people are painted with. Every material shows one tiny swatch texture, tinted by
+/// its alpha: the first swatch takes the material's own colour (a skin tone, a hair colour, a
+/// cloth) and the others keep theirs, the same for everyone (eyes, lips, soles, a phone's screen),
+/// so one mesh paints a head with its face, or a leg with its shoe, and since the materials differ
+/// only in colour, everyone's copies of a mesh go into one instanced draw. Every vertex of a
 /// triangle samples one swatch's middle, so the colours never bleed into each other.
 /// </summary>
 public sealed class PersonPalette
@@ -55,9 +56,10 @@ public sealed class PersonPalette
     /// <summary>The palette's materials, made once for a scene and shared by every person in it.</summary>
     public PersonPalette()
     {
-        Skins = Make("Piel", SkinTones);
-        Hair = Make("Pelo", HairColours);
-        Cloth = Make("Tela", Cloths);
+        var swatches = Swatches();
+        Skins = Make("Piel", SkinTones, swatches);
+        Hair = Make("Pelo", HairColours, swatches);
+        Cloth = Make("Tela", Cloths, swatches);
     }
 
     /// <summary>One material per skin tone.</summary>
@@ -76,13 +78,11 @@ public sealed class PersonPalette
         return new Vector2(((i % Columns) + 0.5f) / Columns, ((i / Columns) + 0.5f) / Columns);
     }
 
-    /// <summary>The colour a swatch shows in a material whose own colour is <paramref name="own"/>.</summary>
-    public static Color ColourOf(Swatch swatch, Color own) => swatch == Swatch.Own ? own : Fixed[(int)swatch];
+    private static Material[] Make(string name, Color[] colours, Texture swatches) =>
+        [.. colours.Select((colour, i) => new Material(name: $"{name} {i}") { MainTexture = swatches, Color = colour, TintMasked = true })];
 
-    private static Material[] Make(string name, Color[] colours) =>
-        [.. colours.Select((colour, i) => new Material(name: $"{name} {i}") { MainTexture = Swatches($"{name} {i}", colour) })];
-
-    private static Texture Swatches(string name, Color own)
+    // The material's own swatch is white and tinted; the painted ones keep their colour.
+    private static Texture Swatches()
     {
         var pixels = new byte[Side * Side * 4];
         for (var y = 0; y < Side; y++)
@@ -90,16 +90,17 @@ public sealed class PersonPalette
             for (var x = 0; x < Side; x++)
             {
                 var swatch = ((y / SwatchPixels) * Columns) + (x / SwatchPixels);
-                var colour = swatch < Fixed.Length ? ColourOf((Swatch)swatch, own) : own;
+                var own = swatch == (int)Swatch.Own || swatch >= Fixed.Length;
+                var colour = own ? Color.White : Fixed[swatch];
                 var p = ((y * Side) + x) * 4;
                 pixels[p] = ToByte(colour.R);
                 pixels[p + 1] = ToByte(colour.G);
                 pixels[p + 2] = ToByte(colour.B);
-                pixels[p + 3] = 255;
+                pixels[p + 3] = own ? (byte)255 : (byte)0;
             }
         }
 
-        return Texture.FromPixels(name, Side, Side, pixels);
+        return Texture.FromPixels("Persona paleta", Side, Side, pixels);
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
