@@ -13,7 +13,7 @@ namespace Feria.Game.App;
 /// The fairground behind the main menu at night: the Kamikaze and the Ferris wheel, built from the
 /// same structures as their own scenes, side by side on one plaza with strollers and the rest of
 /// the fair beyond the fence, their bulbs chasing, the arm swinging gently and the wheel turning
-/// slowly, seen from a camera that circles them.
+/// slowly, seen from a camera sweeping to and fro round their front, where neither hides the other.
 /// </summary>
 internal static class MenuBackdrop
 {
@@ -56,7 +56,7 @@ internal static class MenuBackdrop
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 50f });
-        camera.AddComponent(new MenuCameraOrbit { Centre = new Vector3(0.5f, 6.5f, 4f), Radius = 38f, Height = 4f, SideShift = 7f, StartDegrees = 10f });
+        camera.AddComponent(new MenuCameraOrbit { Centre = new Vector3(0.5f, 6.5f, 4f), Radius = 38f, Height = 4f, SideShift = 7f, StartDegrees = 10f, ArcDegrees = 40f });
     }
 
     // A few coloured beams from the plaza's floor, crossing over the two rides.
