@@ -3,103 +3,100 @@ using Feria.Engine;
 using Feria.Engine.Rendering;
 using Feria.Game.Plaza;
 using Feria.Game.Presentation;
-using Feria.Game.Rides.Shared;
-using Feria.Game.Sandbox;
+using Feria.Game.Rides.FerrisWheel;
+using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Structures;
 
 namespace Feria.Game.App;
 
 /// <summary>
-/// The fairground behind the main menu: the plaza with a merry-go-round turning in the middle and
-/// a big wheel at the back, seen from a camera that circles slowly.
+/// The fairground behind the main menu at night: the Kamikaze and the Ferris wheel, built from the
+/// same structures as their own scenes, side by side on one plaza with strollers and the rest of
+/// the fair beyond the fence, their bulbs chasing, the arm swinging gently and the wheel turning
+/// slowly, seen from a camera sweeping to and fro round their front, where neither hides the other.
 /// </summary>
 internal static class MenuBackdrop
 {
-    private const float CarouselSpeed = 20f;     // degrees per second
-    private const float WheelSpeed = 6f;
-    private const int Horses = 8;
-    private const int Spokes = 12;
-    private const float WheelRadius = 7f;
-    private const float WheelAxle = 8.5f;
+    private const float ArmSwing = 35f;        // degrees either side of the platform
+    private const float ArmSwingSeconds = 9f;
+    private const float WheelSpeed = 5f;       // degrees per second
 
-    private static readonly Color Gold = new(0.98f, 0.78f, 0.2f);
-    private static readonly Color Red = new(0.88f, 0.18f, 0.2f);
-    private static readonly Color Cream = new(0.97f, 0.93f, 0.82f);
-    private static readonly Color Steel = new(0.8f, 0.82f, 0.88f);
-    private static readonly Color[] HorseColours = [new(0.95f, 0.95f, 0.95f), new(0.35f, 0.25f, 0.2f), new(0.9f, 0.6f, 0.3f)];
+    // Staggered in depth so the arm's sweep and the wheel's never meet, both clear of the queue.
+    private static readonly Vector3 KamikazeAt = new(-9f, 0f, -1f);
+    private static readonly Vector3 WheelAt = new(10f, 0f, 9f);
 
     public static void Build(Scene scene)
     {
         var dayNight = PlainLighting.Build(scene);
-        PlainLighting.NightLamp(scene, dayNight, new Vector3(0, 6f, 0), new Color(1f, 0.8f, 0.5f));
-        Fairground.Build(scene, new PlazaLayout { HalfSize = 30f, RideRadius = 6f });
-        Carousel(scene);
-        Wheel(scene, new Vector3(-4f, 0f, 16f));
+        Fairground.Build(scene, new PlazaLayout
+        {
+            HalfSize = 34f,
+            RideRadius = 4f,
+            QueueHead = new Vector3(16f, 0f, -6f),
+            LaneLength = 8f,
+            QueueLanes = 2,
+            Exit = new Vector3(0f, 0f, -16f),
+            Fairgoers = 14,
+            Backdrop = true,
+        });
+        var kit = new StructureMaterials();
+        var bulbs = scene.CreateObject("Bombillas_Menu").AddComponent<MenuBulbs>();
+        Kamikaze(scene, kit, bulbs);
+        Wheel(scene, kit, bulbs);
+        foreach (var lamp in new[] { KamikazeAt + new Vector3(0, 6f, -7f), WheelAt + new Vector3(0, 5f, -6f) })
+        {
+            PlainLighting.NightLamp(scene, dayNight, lamp, new Color(1f, 0.8f, 0.5f));
+        }
+
+        Spotlights(scene);
+        dayNight.SetNight(true);
+
+        // The menu stays at night, where a moon this faint throws no shadow worth a second pass.
+        dayNight.Sun!.Shadows = LightShadows.None;
 
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 45f });
-        camera.AddComponent(new MenuCameraOrbit { Centre = new Vector3(-2f, 4.5f, 6f), Radius = 31f, Height = 5f, StartDegrees = 25f });
+        camera.AddComponent(new Camera { FieldOfView = 50f });
+        camera.AddComponent(new MenuCameraOrbit { Centre = new Vector3(0.5f, 6.5f, 4f), Radius = 38f, Height = 4f, SideShift = 7f, StartDegrees = 10f, ArcDegrees = 40f });
     }
 
-    private static Material Paint(string name, Color colour) => RideParts.Paint(name, colour);
-
-    private static void Carousel(Scene scene)
+    // A few coloured beams from the plaza's floor, crossing over the two rides.
+    private static void Spotlights(Scene scene)
     {
-        var root = scene.CreateObject("Tiovivo");
-        Part(scene, root, "Base", Primitives.Cylinder(5.2f, 0.4f, 40), new Vector3(0, 0.2f, 0), Paint("Base", Cream));
-        var turning = scene.CreateObject("Plataforma", root);
-        turning.AddComponent(new Spinner { DegreesPerSecond = CarouselSpeed });
-        Part(scene, turning, "Pilar", Primitives.Cylinder(0.5f, 5f, 16), new Vector3(0, 2.9f, 0), Paint("Pilar", Gold));
-        Part(scene, turning, "Techo", Primitives.Cone(6.2f, 2.2f, 40), new Vector3(0, 6.6f, 0), Paint("Techo", Red));
-        Part(scene, turning, "Friso", Primitives.Cylinder(6.2f, 0.7f, 40), new Vector3(0, 5.3f, 0), Paint("Friso", Gold));
-        var pole = Primitives.Cylinder(0.06f, 4.9f, 8);
-        var horse = Primitives.Box(new Vector3(0.35f, 0.6f, 1.2f));
-        var poleColour = Paint("Barra", Steel);
-        for (var i = 0; i < Horses; i++)
+        var lights = scene.CreateObject("Focos");
+        (Vector3 At, Vector3 Target)[] beams =
+        [
+            (KamikazeAt + new Vector3(-6f, 0.4f, -7f), KamikazeAt + new Vector3(2f, 14f, 0f)),
+            (KamikazeAt + new Vector3(7f, 0.4f, -6f), KamikazeAt + new Vector3(-1f, 12f, 0f)),
+            (WheelAt + new Vector3(-6f, 0.4f, -6f), WheelAt + new Vector3(1f, 13f, 0f)),
+            (WheelAt + new Vector3(7f, 0.4f, -5f), WheelAt + new Vector3(-2f, 11f, 0f)),
+        ];
+        for (var i = 0; i < beams.Length; i++)
         {
-            var angle = i * 2f * MathF.PI / Horses;
-            var at = new Vector3(MathF.Sin(angle) * 4f, 0, MathF.Cos(angle) * 4f);
-            Part(scene, turning, "Barra", pole, at + new Vector3(0, 2.85f, 0), poleColour);
-            var body = Part(scene, turning, "Caballo", horse, at + new Vector3(0, 1.4f + (0.3f * (i % 2)), 0), Paint("Caballo", HorseColours[i % HorseColours.Length]));
-            body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + (MathF.PI / 2));
+            var colour = StageLighting.DefaultPalette[(i * 2) % StageLighting.DefaultPalette.Count];
+            var (light, glow) = StageLighting.Spotlight(scene, i, beams[i].At, beams[i].Target, lights);
+            light.GetComponent<Light>()!.Color = colour;
+            glow.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorProperty, colour);
         }
     }
 
-    private static void Wheel(Scene scene, Vector3 at)
+    private static void Kamikaze(Scene scene, StructureMaterials kit, MenuBulbs bulbs)
     {
-        var root = scene.CreateObject("Noria");
-        root.Transform.Position = at;
-        var legs = Paint("Soporte", Steel);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var leg = Part(scene, root, "Pata", Primitives.Box(new Vector3(0.35f, WheelAxle + 0.5f, 0.35f)), new Vector3(side * 2.2f, WheelAxle / 2f, 0.6f), legs);
-            leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.25f);
-        }
-
-        var hub = scene.CreateObject("Rueda", root);
-        hub.Transform.LocalPosition = new Vector3(0, WheelAxle, 0);
-        hub.AddComponent(new Spinner { DegreesPerSecond = WheelSpeed });
-
-        // The spinner turns about its own y, so the rim lies in the hub's xz plane and the hub is tipped upright.
-        hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var rimPaint = Paint("Aro", Steel);
-        Part(scene, hub, "Aro", Primitives.Torus(WheelRadius, 0.12f, 48, 8), Vector3.Zero, rimPaint);
-        var spoke = Primitives.Box(new Vector3(0.08f, 0.08f, WheelRadius * 2f));
-        var cabin = Primitives.Box(new Vector3(0.9f, 0.8f, 0.8f));
-        for (var i = 0; i < Spokes; i++)
-        {
-            var angle = i * MathF.PI / Spokes;
-            var piece = Part(scene, hub, "Radio", spoke, Vector3.Zero, rimPaint);
-            piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
-        }
-
-        for (var i = 0; i < Spokes; i++)
-        {
-            var angle = i * 2f * MathF.PI / Spokes;
-            var colour = HorseColours[0] with { R = 0.3f + (0.6f * (i % 3) / 2f), G = 0.35f, B = 0.9f - (0.5f * (i % 2)) };
-            Part(scene, hub, "Cabina", cabin, new Vector3(MathF.Sin(angle) * WheelRadius, 0, MathF.Cos(angle) * WheelRadius), Paint("Cabina", colour));
-        }
+        var root = scene.CreateObject("Decorado_Kamikaze");
+        root.Transform.Position = KamikazeAt;
+        var structure = KamikazeStructure.Build(scene, kit, root);
+        var motion = root.AddComponent(new MenuRideMotion { SwingDegrees = ArmSwing, SwingSeconds = ArmSwingSeconds });
+        motion.Parts.AddRange([structure.Arm.Transform, structure.Gondola.Transform]);
+        bulbs.Rigs.Add(KamikazeLook.Bulbs(scene, structure, kit));
     }
 
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 localPosition, Material paint) =>
-        RideParts.Part(scene, parent, name, localPosition, Quaternion.Identity, mesh, paint);
+    private static void Wheel(Scene scene, StructureMaterials kit, MenuBulbs bulbs)
+    {
+        var root = scene.CreateObject("Decorado_Noria");
+        root.Transform.Position = WheelAt;
+        var (_, wheel, cabins) = FerrisWheelStructure.Build(scene, kit, root);
+        var motion = root.AddComponent(new MenuRideMotion { Axis = Vector3.UnitX, DegreesPerSecond = WheelSpeed });
+        motion.Parts.Add(wheel.Transform);
+        motion.Hanging.AddRange(cabins.Select(static c => c.Transform));
+        bulbs.Rigs.Add(FerrisWheelLook.Bulbs(scene, wheel));
+    }
 }

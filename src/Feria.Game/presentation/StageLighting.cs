@@ -65,16 +65,7 @@ public static class StageLighting
         var glows = new SceneObject[spotlights.Count];
         for (var i = 0; i < spotlights.Count; i++)
         {
-            lights[i] = scene.CreateObject($"Foco_{i}", state);
-            lights[i].Transform.Position = spotlights[i];
-            lights[i].Transform.LookAt(target);
-            var light = lights[i].AddComponent<Light>();
-            light.Type = LightType.Spot;
-            light.SpotAngle = 35f;
-            light.Range = Math.Max(10f, Vector3.Distance(spotlights[i], target) * 2f);
-            light.Intensity = 4f;
-            light.ShowsBeam = true;
-            glows[i] = Glow(scene, $"Glow_Foco_{i}", spotlights[i], 0.35f, state);
+            (lights[i], glows[i]) = Spotlight(scene, i, spotlights[i], target, state);
         }
 
         fx.Luces_Atraccion = lights;
@@ -105,6 +96,25 @@ public static class StageLighting
         return fx;
     }
 
+    /// <summary>
+    /// Spotlight <paramref name="index"/> on the ground at <paramref name="position"/>, its beam
+    /// showing in the air up to <paramref name="target"/>, with the glowing lamp it shines from.
+    /// </summary>
+    public static (SceneObject Light, SceneObject Glow) Spotlight(Scene scene, int index, Vector3 position, Vector3 target, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var spot = scene.CreateObject($"Foco_{index}", parent);
+        spot.Transform.Position = position;
+        spot.Transform.LookAt(target);
+        var light = spot.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.SpotAngle = 35f;
+        light.Range = Math.Max(10f, Vector3.Distance(position, target) * 2f);
+        light.Intensity = 4f;
+        light.ShowsBeam = true;
+        return (spot, Glow(scene, $"Glow_Foco_{index}", position, 0.35f, parent));
+    }
+
     // A fog machine's burst: pushed out low and wide, it swells, rolls and drifts downwind for
     // several seconds, rising slowly up into the spotlights' cones.
     private static ParticleEffect StageSmoke() => new()
@@ -124,7 +134,7 @@ public static class StageLighting
     };
 
     // Each glow has its own material, since its emission follows its own spotlight's colour.
-    private static SceneObject Glow(Scene scene, string name, Vector3 position, float radius, SceneObject parent)
+    private static SceneObject Glow(Scene scene, string name, Vector3 position, float radius, SceneObject? parent)
     {
         var glow = scene.CreateObject(name, parent);
         glow.Transform.Position = position;

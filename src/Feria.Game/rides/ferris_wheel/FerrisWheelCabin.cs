@@ -24,15 +24,15 @@ public static class FerrisWheelCabin
     private const float Mass = 80f;
 
     /// <summary>
-    /// Hangs cabin <paramref name="index"/> on <paramref name="wheel"/> and fills its gondola record's
-    /// seats; its meshes are the <paramref name="model"/> every cabin shares (see <see cref="Model"/>),
-    /// so only the shell's paint differs from cabin to cabin and the rest draws instanced.
+    /// Places cabin <paramref name="index"/> on <paramref name="wheel"/> with its seats and door, not
+    /// yet hung (see <see cref="Hang"/>); its meshes are the <paramref name="model"/> every cabin
+    /// shares (see <see cref="Model"/>), so only the shell's paint differs from cabin to cabin and
+    /// the rest draws instanced.
     /// </summary>
-    public static SceneObject Build(Scene scene, SceneObject wheel, SceneObject axle, Rigidbody wheelBody, int index, Color colour, Gondolas_Class gondola, StructureMaterials kit, (Mesh Shell, IReadOnlyList<(Material Material, Mesh Mesh)> Fittings, Mesh Leaf) model)
+    public static SceneObject Build(Scene scene, SceneObject wheel, int index, Color colour, StructureMaterials kit, (Mesh Shell, IReadOnlyList<(Material Material, Mesh Mesh)> Fittings, Mesh Leaf) model)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(wheel);
-        ArgumentNullException.ThrowIfNull(gondola);
         ArgumentNullException.ThrowIfNull(kit);
         var (sin, cos) = MathF.SinCos(FerrisWheelScene.CabinAngle(index));
         var cabin = scene.CreateObject($"Vagon {index}", wheel);
@@ -51,19 +51,34 @@ public static class FerrisWheelCabin
             var seat = scene.CreateObject($"Asiento {k}", cabin);
             seat.Transform.LocalPosition = SeatAt(k);
             seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            gondola.Asientos.Add(seat.Transform);
         }
 
         var door = scene.CreateObject("Puerta", cabin);
         door.Transform.LocalPosition = new Vector3(-Width / 2, 0, -Depth / 2);
         Part(scene.CreateObject("Hoja", door), "Hoja", leafMesh, Trim(kit));
 
+        return cabin;
+    }
+
+    /// <summary>
+    /// Hangs <paramref name="cabin"/> (cabin <paramref name="index"/>) from the wheel's body on a
+    /// hinge, so it swings level as the wheel turns, fills its gondola record's seats and gives the
+    /// door its "Abierto" animation.
+    /// </summary>
+    public static void Hang(SceneObject cabin, SceneObject axle, Rigidbody wheelBody, int index, Gondolas_Class gondola)
+    {
+        ArgumentNullException.ThrowIfNull(cabin);
+        ArgumentNullException.ThrowIfNull(gondola);
+        for (var k = 0; k < FerrisWheelScene.SeatsPerCabin; k++)
+        {
+            gondola.Asientos.Add(cabin.FindChild($"Asiento {k}")!.Transform);
+        }
+
         cabin.AddComponent(new BoxCollider { Size = new Vector3(Width, 1.3f, Depth), Center = new Vector3(0, -Drop + 0.65f, 0) });
         cabin.AddComponent(new Rigidbody { Mass = Mass, AngularDamping = 0.3f });
         cabin.AddComponent(new HingeJoint { ConnectedBody = wheelBody, Axis = HingeAxis, Spring = new JointSpring { Spring = 0f, Damper = 0f, TargetPosition = 0f } });
         cabin.AddComponent(new Script_Vagones_Noria { Vagon_Numero = index, Eje = axle });
         cabin.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Puerta", Vector3.UnitY, -100f, 0.8f, "Abierto") });
-        return cabin;
     }
 
     /// <summary>The meshes every cabin shares: the shell (painted per cabin), the fittings with their materials, and the door's leaf.</summary>

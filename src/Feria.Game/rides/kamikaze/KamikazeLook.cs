@@ -47,11 +47,13 @@ public static class KamikazeLook
     public static Vector3 CameraPivot { get; } = new(0, 2, -3);
 
     /// <summary>Two rows down the arm's front face and one up each front leg of the tower.</summary>
-    public static BulbRig Bulbs(Scene scene, SceneObject arm, StructureMaterials kit)
+    public static BulbRig Bulbs(Scene scene, KamikazeStructure structure, StructureMaterials kit)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(structure);
         ArgumentNullException.ThrowIfNull(kit);
-        var tower = scene.CreateObject("Bombillas_Torre");
+        var arm = structure.Arm;
+        var tower = scene.CreateObject("Bombillas_Torre", structure.Root);
         const float front = -3.18f;
         const float arm0 = -KamikazeScene.CounterLength, arm1 = KamikazeScene.ArmLength, top = KamikazeScene.PivotHeight - 0.5f;
         var (armStrips, towerStrips) = (new StructureBatch(), new StructureBatch());

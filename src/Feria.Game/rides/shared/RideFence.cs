@@ -18,19 +18,21 @@ public static class RideFence
     /// <summary>
     /// Fences the outline through <paramref name="corners"/> (closed back to the first), leaving the
     /// barriers open for <paramref name="openingWidth"/> round <paramref name="opening"/> on its side.
+    /// The outline is in the frame of <paramref name="root"/>, which may be moved but not turned.
     /// </summary>
-    public static SceneObject Enclose(Scene scene, StructureMaterials kit, IReadOnlyList<Vector3> corners, Vector3 opening = default, float openingWidth = 0f)
+    public static SceneObject Enclose(Scene scene, StructureMaterials kit, IReadOnlyList<Vector3> corners, Vector3 opening = default, float openingWidth = 0f, SceneObject? root = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(corners);
         var ground = NavGround.Of(scene);
-        var fence = scene.CreateObject("Valla_Seguridad");
+        var fence = scene.CreateObject("Valla_Seguridad", root);
+        var offset = root?.Transform.Position ?? Vector3.Zero;
         var batch = new StructureBatch();
         for (var i = 0; i < corners.Count; i++)
         {
             var (a, b) = (corners[i], corners[(i + 1) % corners.Count]);
-            ground.AddWall(a, b, WallThickness);
+            ground.AddWall(offset + a, offset + b, WallThickness);
             var length = Vector3.Distance(a, b);
             var along = (b - a) / length;
             var at = Vector3.Dot(opening - a, along);
@@ -52,7 +54,7 @@ public static class RideFence
             renderer.CastShadows = false;
         }
 
-        BlockInside(ground, corners);
+        BlockInside(ground, [.. corners.Select(c => offset + c)]);
         return fence;
     }
 
