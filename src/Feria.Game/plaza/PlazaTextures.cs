@@ -1,5 +1,6 @@
 using Feria.Engine;
 using Feria.Engine.Rendering;
+using Feria.Game.Presentation;
 
 namespace Feria.Game.Plaza;
 
@@ -126,11 +127,5 @@ public static class PlazaTextures
 
     private static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0f, 1f), Math.Clamp(c.G * f, 0f, 1f), Math.Clamp(c.B * f, 0f, 1f));
 
-    // A repeatable value in 0..1 for a lattice point, so the pictures come out the same every run.
-    private static float Noise(int x, int y, int seed)
-    {
-        var h = unchecked((uint)((x * 374761393) + (y * 668265263) + (seed * 1442695041)));
-        h = unchecked((h ^ (h >> 13)) * 1274126177u);
-        return (h ^ (h >> 16)) / (float)uint.MaxValue;
-    }
+    private static float Noise(int x, int y, int seed) => LatticeNoise.At(x, y, seed);
 }

@@ -1,5 +1,6 @@
 using Feria.Engine;
 using Feria.Engine.Rendering;
+using Feria.Game.Presentation;
 
 namespace Feria.Game.Structures;
 
@@ -141,11 +142,6 @@ public static class StructureTextures
 
     private static Color Scale(Color colour, float by) => new(colour.R * by, colour.G * by, colour.B * by);
 
-    // A repeatable value 0..1 for a lattice point: the same tile comes out of every run.
-    private static float Noise(int x, int y, int seed)
-    {
-        var h = unchecked((uint)((x & (Size - 1)) * 374761393) + (uint)((y & (Size - 1)) * 668265263) + ((uint)seed * 2246822519u));
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return (h ^ (h >> 16)) / (float)uint.MaxValue;
-    }
+    // Wrapped to the tile, so a texture repeats without a seam.
+    private static float Noise(int x, int y, int seed) => LatticeNoise.At(x & (Size - 1), y & (Size - 1), seed);
 }
