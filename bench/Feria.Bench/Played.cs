@@ -99,10 +99,13 @@ internal sealed class Played : IDisposable
         }
 
         var times = new (double Total, double Simulation, double Render, double Ui)[frames];
+        var cpuBefore = ProcessorTime();
         for (var i = 0; i < frames; i++)
         {
             times[i] = Frame();
         }
+
+        var cpu = (ProcessorTime() - cpuBefore).TotalMilliseconds / frames;
 
         static double Median(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
         var totals = times.Select(t => t.Total).Order().ToArray();
@@ -111,11 +114,22 @@ internal sealed class Played : IDisposable
             totals[Math.Min(frames - 1, (int)(frames * 0.95))],
             Median(times.Select(t => t.Simulation)),
             Median(times.Select(t => t.Render)),
-            Median(times.Select(t => t.Ui)));
+            Median(times.Select(t => t.Ui)),
+            cpu);
     }
 
-    /// <summary>A frame's cost in milliseconds: the whole frame's median and 95th percentile, and the medians of its parts.</summary>
-    public readonly record struct FrameCost(double Median, double P95, double Simulation, double Render, double Ui);
+    /// <summary>
+    /// A frame's cost in milliseconds: the whole frame's median and 95th percentile, the medians
+    /// of its parts, and the processor time of all the program's threads (the software
+    /// rasteriser's included) per frame, which holds steadier than the clock on a busy machine.
+    /// </summary>
+    public readonly record struct FrameCost(double Median, double P95, double Simulation, double Render, double Ui, double Cpu);
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
 
     public void Dispose()
     {

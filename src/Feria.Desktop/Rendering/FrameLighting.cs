@@ -20,6 +20,9 @@ internal sealed class FrameLighting
 
     public float ShadowTexel { get; set; } = 1f / 2048f;
 
+    /// <summary>Whether shadow edges are softened over 3×3 texels rather than 2×2.</summary>
+    public bool WideShadowFilter { get; set; }
+
     public float ShadowNormalOffset { get; set; }
 
     public int LightCount { get; set; }
@@ -33,6 +36,9 @@ internal sealed class FrameLighting
     /// <summary>Each light's reach in world space: its position (the world's, not GL's) and range.</summary>
     public (Vector3 Position, float Range)[] LightReach { get; } = new (Vector3, float)[ShaderSources.MaxLights];
 
+    /// <summary>A box round all each light can reach in world space: a spot light's cone, a point light's sphere.</summary>
+    public Feria.Engine.Rendering.Bounds[] LightBox { get; } = new Feria.Engine.Rendering.Bounds[ShaderSources.MaxLights];
+
     public Vector3 ViewPosition { get; set; }
 
     /// <summary>The lights (one bit each) whose reach touches <paramref name="bounds"/> (world space).</summary>
@@ -43,7 +49,10 @@ internal sealed class FrameLighting
         {
             var (position, range) = LightReach[i];
             var nearest = Vector3.Clamp(position, bounds.Min, bounds.Max);
-            if (Vector3.DistanceSquared(nearest, position) < range * range)
+            var box = LightBox[i];
+            if (Vector3.DistanceSquared(nearest, position) < range * range
+                && Vector3.Max(box.Min, bounds.Min) is var low && Vector3.Min(box.Max, bounds.Max) is var high
+                && low.X <= high.X && low.Y <= high.Y && low.Z <= high.Z)
             {
                 mask |= 1u << i;
             }

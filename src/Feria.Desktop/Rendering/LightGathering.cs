@@ -47,11 +47,12 @@ internal sealed class LightGathering
         }
 
         _candidates.Clear();
-        var spillStrength = SpillIntensity * BeamGathering.Darkness(world);
+        var darkness = BeamGathering.Darkness(world);
+        var spillStrength = SpillIntensity * darkness;
         var eye = camera.Transform.Position;
         foreach (var light in world.Lights)
         {
-            if (light.Type == LightType.Directional || !light.IsShining)
+            if (light.Type == LightType.Directional || !light.IsShining || (light.DrownedByDaylight && darkness <= 0f))
             {
                 continue;
             }
@@ -83,6 +84,7 @@ internal sealed class LightGathering
                 var at = light.Transform.Position + (Vector3.UnitY * SpillLift);
                 frame.LightPosition[i] = new Vector4(RaylibSpace.Point(at), 1f / (SpillRange * SpillRange));
                 frame.LightReach[i] = (at, SpillRange);
+                frame.LightBox[i] = new Bounds(at, new Vector3(SpillRange));
                 frame.LightDirection[i] = Everywhere;
                 frame.LightColor[i] = new Vector4(Rgb(light.Color, spillStrength), 1f);
                 continue;
@@ -90,23 +92,50 @@ internal sealed class LightGathering
 
             frame.LightPosition[i] = new Vector4(RaylibSpace.Point(light.Transform.Position), 1f / (light.Range * light.Range));
             frame.LightReach[i] = (light.Transform.Position, light.Range);
+            frame.LightBox[i] = ReachBox(light);
+            var daylight = light.DrownedByDaylight ? darkness : 1f;
             if (light.Type == LightType.Spot)
             {
                 var half = light.SpotAngle * 0.5f * MathF.PI / 180f;
                 var outer = MathF.Cos(half);
                 var inner = MathF.Cos(half * 0.75f);
                 frame.LightDirection[i] = new Vector4(Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward)), outer);
-                frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity), 1f / MathF.Max(inner - outer, 1e-4f));
+                frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity * daylight), 1f / MathF.Max(inner - outer, 1e-4f));
             }
             else
             {
                 frame.LightDirection[i] = Everywhere;
-                frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity), 1f);
+                frame.LightColor[i] = new Vector4(Rgb(light.Color, light.Intensity * daylight), 1f);
             }
         }
 
         frame.LightCount = count;
         return sun is { Shadows: LightShadows.Soft } ? sun : null;
+    }
+
+    /// <summary>
+    /// The box round what <paramref name="light"/> can reach: a point light's sphere, or a spot
+    /// light's cone (its tip and the disc its range ends in), so a spotlight aimed up at a ride
+    /// leaves the ground round its foot out of its reach.
+    /// </summary>
+    internal static Bounds ReachBox(Light light)
+    {
+        var apex = light.Transform.Position;
+        var sphere = new Bounds(apex, new Vector3(light.Range));
+        if (light.Type != LightType.Spot)
+        {
+            return sphere;
+        }
+
+        var axis = Vector3.Normalize(light.Transform.Forward);
+        var end = apex + (axis * light.Range);
+        var radius = light.Range * MathF.Tan(light.SpotAngle * 0.5f * MathF.PI / 180f);
+        var disc = new Vector3(
+            radius * MathF.Sqrt(MathF.Max(0f, 1f - (axis.X * axis.X))),
+            radius * MathF.Sqrt(MathF.Max(0f, 1f - (axis.Y * axis.Y))),
+            radius * MathF.Sqrt(MathF.Max(0f, 1f - (axis.Z * axis.Z))));
+        var cone = Bounds.FromMinMax(Vector3.Min(apex, end - disc), Vector3.Max(apex, end + disc));
+        return Bounds.FromMinMax(Vector3.Max(cone.Min, sphere.Min), Vector3.Min(cone.Max, sphere.Max));
     }
 
     // A cone that takes in everything: dot − (−2) is at least 1.

@@ -30,6 +30,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _sunColor;
     private readonly int _shadowsOn;
     private readonly int _shadowTexel;
+    private readonly int _shadowWide;
     private readonly int _lightCount;
     private readonly int _lightPosition;
     private readonly int _lightDirection;
@@ -79,6 +80,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        _shadowWide = Raylib.GetShaderLocation(Shader, "shadowWide");
         _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         _lightPosition = Raylib.GetShaderLocation(Shader, "lightPosition");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -113,6 +115,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _sunColor, Linear(frame.SunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _shadowsOn, frame.Shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowWide, frame.WideShadowFilter ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
         _lightsSet = null;
 

@@ -105,6 +105,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     /// <summary>Whether lighting is summed in linear light and shown through a filmic curve.</summary>
     public bool ToneMapping { get; set; } = true;
 
+    /// <summary>Whether shadow edges are softened over 3×3 shadow-map texels rather than 2×2.</summary>
+    public bool WideShadowFilter { get; set; } = true;
+
     /// <summary>Texture filtering: 0 bilinear, 1 mipmapped, more for that many anisotropic samples.</summary>
     public int TextureAnisotropy
     {
@@ -220,6 +223,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         var sun = _lightGathering.Gather(world, camera, frustum, _frame);
         Stats.Lights = _frame.LightCount;
         _frame.ToneMapping = ToneMapping;
+        _frame.WideShadowFilter = WideShadowFilter;
         var view = RaylibSpace.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
         var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         _frame.ViewProjection = view * projection;
@@ -350,18 +354,6 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         else
         {
             Raylib.ClearBackground(glow ? new Raylib_cs.Color(0, 0, 0, 0) : Raylib_cs.Color.Black);
-            if (glow)
-            {
-                GlowBlend.Write();
-            }
-
-            _sky.Paint(camera, world, _frame, width, height, scene.Host.Time.Time, glow);
-            if (glow)
-            {
-                GlowBlend.Keep();
-            }
-
-            Stats.DrawCalls++;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -385,6 +377,11 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _flushedAt = 0;
         SetGlowOut(glow, glow);
         DrawMeshes(camera.GetFrustum(aspect), translucent: false);
+        if (camera.ClearMode != CameraClearMode.SolidColor)
+        {
+            PaintSky(scene, camera, width, height, glow);
+        }
+
         SetGlowOut(false, glow);
         DrawMeshes(camera.GetFrustum(aspect), translucent: true);
         Stats.DrawCalls += _beams.Paint(world, camera.GetFrustum(aspect), camera.Transform.Position, _frame, glow);
@@ -418,6 +415,36 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    // The sky fills only what the opaque pass left empty (it lies at the far plane behind the depth
+    // test), so the pixels the ground and the rides cover never pay for it.
+    private void PaintSky(Scene scene, Camera camera, int width, int height, bool glow)
+    {
+        var world = RenderWorld.Of(scene);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(SkyPainter.FarPlaneScreen(width, height)));
+        Rlgl.SetMatrixModelView(RaylibSpace.ToRaylib(Matrix4x4.Identity));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (glow)
+        {
+            GlowBlend.Write();
+        }
+
+        _sky.Paint(camera, world, _frame, width, height, scene.Host.Time.Time, glow);
+        if (glow)
+        {
+            GlowBlend.Keep();
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Stats.DrawCalls++;
     }
 
     // The opaque pass writes the glow mask as it stands; glass and smoke blend over it.

@@ -70,7 +70,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The lit fragment stage: ambient, the sun with a 3×3 filtered shadow map, point and spot
+    /// The lit fragment stage: ambient, the sun with a 3×3 (<c>shadowWide</c>) or 2×2 filtered shadow map, point and spot
     /// lights, then emission by shader mode (0 lit with emission, tinted by the main texture; 1 lit
     /// without; 2 glowing; 3 unlit), and distance fog. With <c>toneMap</c> on, colours are taken
     /// into linear light (the light colours arrive linear already), summed there and brought back
@@ -102,6 +102,7 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform int shadowsOn;
         uniform float shadowTexel;
+        uniform int shadowWide;
 
         uniform int lightCount;
         uniform vec4 lightPosition[MAX_LIGHTS];
@@ -126,14 +127,28 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - 0.0008;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
+            if (shadowWide == 1)
             {
-                for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
                 {
-                    lit += depth > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+                    for (int y = -1; y <= 1; y++)
+                    {
+                        lit += depth > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+                    }
+                }
+
+                return lit / 9.0;
+            }
+
+            for (int x = 0; x < 2; x++)
+            {
+                for (int y = 0; y < 2; y++)
+                {
+                    lit += depth > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
                 }
             }
-            return lit / 9.0;
+
+            return lit * 0.25;
         }
 
         void main()
@@ -157,8 +172,10 @@ internal static class ShaderSources
                 light += sunColor * (sun * (shadowsOn == 1 ? sunShadow() : 1.0));
             }
 
-            for (int i = 0; i < lightCount; i++)
+            // A fixed bound lets the compiler unroll the loop and read each light's uniforms directly.
+            for (int i = 0; i < MAX_LIGHTS; i++)
             {
+                if (i >= lightCount) break;
                 vec3 d = lightPosition[i].xyz - fragPosition;
                 float dist2 = dot(d, d);
                 float fade = 1.0 - dist2 * lightPosition[i].w;

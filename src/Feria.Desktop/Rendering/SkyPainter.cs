@@ -12,6 +12,7 @@ namespace Feria.Desktop.Rendering;
 internal sealed unsafe class SkyPainter : IDisposable
 {
     private const int NoiseSize = 256;
+    private const float FarDepth = 0.99999f;                              // clip depth just inside the far plane
     private const float MoonElevation = 0.3f;                              // radians, about 17°
     private static readonly Vector2 CloudDrift = new(0.0011f, 0.0004f);  // texture widths a second: a slow breeze
     private readonly Raylib_cs.Shader _shader;
@@ -78,6 +79,16 @@ internal sealed unsafe class SkyPainter : IDisposable
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>
+    /// Screen pixels (x right, y down from the top left) to clip space on the far plane, so the
+    /// sky's rectangle lies behind everything the depth buffer holds.
+    /// </summary>
+    public static Matrix4x4 FarPlaneScreen(int width, int height) => new(
+        2f / width, 0f, 0f, 0f,
+        0f, -2f / height, 0f, 0f,
+        0f, 0f, 0f, 0f,
+        -1f, 1f, FarDepth, 1f);
 
     public void Dispose()
     {

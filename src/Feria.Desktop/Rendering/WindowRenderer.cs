@@ -83,6 +83,7 @@ internal sealed class WindowRenderer : IRenderer, IDisposable
         if (Scene.ShadowsEnabled)
         {
             Scene.ShadowMapSize = QualityProfile.ShadowMapSize(_options.Shadows);
+            Scene.WideShadowFilter = _options.Shadows == ShadowQuality.High;
         }
     }
 }

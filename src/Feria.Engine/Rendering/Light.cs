@@ -38,6 +38,12 @@ public sealed class Light : Component
     /// <summary>Whether a spot light's beam shows in dark or smoky air, as a stage spotlight's does.</summary>
     public bool ShowsBeam { get; set; }
 
+    /// <summary>
+    /// Whether the light is too faint to show in daylight (the glow round a row of bulbs): the
+    /// renderer dims it as the air brightens and leaves it out in full day.
+    /// </summary>
+    public bool DrownedByDaylight { get; set; }
+
     /// <summary>Off, the light shines on nothing while its object stays as it is.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -92,7 +92,7 @@ public static class BulbRows
         var glow = scene.CreateObject("Glow_Bombillas", parent);
         glow.Transform.LocalPosition = points.Length == 0 ? Vector3.Zero : points.Aggregate(Vector3.Zero, (sum, p) => sum + p) / points.Length;
         var reach = points.Length < 2 ? 1f : Vector3.Distance(points[0], points[^1]);
-        glow.AddComponent(new Light { Type = LightType.Point, Color = colour, Range = GlowRangeBeyondRow + (reach / 2f), Intensity = GlowIntensity });
+        glow.AddComponent(new Light { Type = LightType.Point, Color = colour, Range = GlowRangeBeyondRow + (reach / 2f), Intensity = GlowIntensity, DrownedByDaylight = true });
         return glow;
     }
 

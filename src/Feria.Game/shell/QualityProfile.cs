@@ -15,9 +15,10 @@ public sealed record QualityProfile(bool AntiAliasing, int TextureFiltering, boo
     {
         QualityPreset.Low => new(AntiAliasing: false, TextureFiltering: 1, ToneMapping: false, BloomDivisor: 0, ShadowQuality.Low, Beams: false, SmokeParticles: 40),
 
-        // Edge smoothing and glow need the scene drawn into a picture first, which on a software
-        // rasteriser costs about as much as the scene itself: they are only worth it at the top.
-        QualityPreset.Medium => new(AntiAliasing: false, TextureFiltering: 4, ToneMapping: true, BloomDivisor: 0, ShadowQuality.Medium, Beams: true, SmokeParticles: 80),
+        // Edge smoothing and glow need the scene drawn into a picture first, and anisotropic
+        // filtering takes several texture reads a pixel: on a software rasteriser each costs about
+        // as much as the scene itself, so they are only worth it at the top.
+        QualityPreset.Medium => new(AntiAliasing: false, TextureFiltering: 1, ToneMapping: true, BloomDivisor: 0, ShadowQuality.Medium, Beams: true, SmokeParticles: 80),
         _ => new(AntiAliasing: true, TextureFiltering: 16, ToneMapping: true, BloomDivisor: 4, ShadowQuality.High, Beams: true, SmokeParticles: 160),
     };
 
