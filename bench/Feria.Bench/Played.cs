@@ -100,12 +100,14 @@ internal sealed class Played : IDisposable
 
         var times = new (double Total, double Simulation, double Render, double Ui)[frames];
         var cpuBefore = ProcessorTime();
+        var ownBefore = ThreadClock.Milliseconds();
         for (var i = 0; i < frames; i++)
         {
             times[i] = Frame();
         }
 
         var cpu = (ProcessorTime() - cpuBefore).TotalMilliseconds / frames;
+        var own = (ThreadClock.Milliseconds() - ownBefore) / frames;
 
         static double Median(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
         var totals = times.Select(t => t.Total).Order().ToArray();
@@ -115,15 +117,17 @@ internal sealed class Played : IDisposable
             Median(times.Select(t => t.Simulation)),
             Median(times.Select(t => t.Render)),
             Median(times.Select(t => t.Ui)),
-            cpu);
+            cpu,
+            own);
     }
 
     /// <summary>
     /// A frame's cost in milliseconds: the whole frame's median and 95th percentile, the medians
-    /// of its parts, and the processor time of all the program's threads (the software
-    /// rasteriser's included) per frame, which holds steadier than the clock on a busy machine.
+    /// of its parts, and processor time per frame, of all the program's threads (the software
+    /// rasteriser's included) and of the game's own thread; both hold steadier than the clock on
+    /// a busy machine.
     /// </summary>
-    public readonly record struct FrameCost(double Median, double P95, double Simulation, double Render, double Ui, double Cpu);
+    public readonly record struct FrameCost(double Median, double P95, double Simulation, double Render, double Ui, double Cpu, double OwnCpu);
 
     private static TimeSpan ProcessorTime()
     {

@@ -116,7 +116,7 @@ public static class RenderBenchmark
                 WideShadowFilter = profile.Shadows == ShadowQuality.High,
             };
             output.WriteLine($"render: scene \"{sceneName}\", {width}x{height}, {frames} frames, preset {preset} ({profile.Describe()}), shadow map {mapSize}, interface painted, {warmUpSeconds} s simulated first, GL {Rlgl.GetVersion()}");
-            output.WriteLine($"{"visitors",8} {"shadows",8} {"median ms",10} {"p95 ms",8} {"sim ms",7} {"draw ms",8} {"ui ms",6} {"cpu ms",7} {"draws",6} {"main",5} {"shadow",7} {"triangles",10} {"main tris",10} {"shadow tris",12} {"lights",7} {"renderers",10} {"rigid",6} {"merges",7}");
+            output.WriteLine($"{"visitors",8} {"shadows",8} {"median ms",10} {"p95 ms",8} {"sim ms",7} {"draw ms",8} {"ui ms",6} {"cpu ms",7} {"own ms",7} {"draws",6} {"main",5} {"shadow",7} {"triangles",10} {"main tris",10} {"shadow tris",12} {"lights",7} {"renderers",10} {"rigid",6} {"merges",7} {"still",6}");
             foreach (var crowd in crowds)
             {
                 var played = Played.Start(registry, sceneName, crowd, night, warmUpSeconds, renderer, width, height);
@@ -135,7 +135,7 @@ public static class RenderBenchmark
                         var s = renderer.Stats;
                         output.WriteLine(string.Create(
                             CultureInfo.InvariantCulture,
-                            $"{crowd,8} {(shadows ? "on" : "off"),8} {m.Median,10:F2} {m.P95,8:F2} {m.Simulation,7:F2} {m.Render,8:F2} {m.Ui,6:F2} {m.Cpu,7:F1} {s.TotalDrawCalls,6} {s.DrawCalls,5} {s.ShadowDrawCalls,7} {s.Triangles + s.ShadowTriangles,10} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {RenderWorld.Of(played.Scene).Renderers.Count,10} {s.RigidBatches,6} {s.RigidMerges,7}"));
+                            $"{crowd,8} {(shadows ? "on" : "off"),8} {m.Median,10:F2} {m.P95,8:F2} {m.Simulation,7:F2} {m.Render,8:F2} {m.Ui,6:F2} {m.Cpu,7:F1} {m.OwnCpu,7:F2} {s.TotalDrawCalls,6} {s.DrawCalls,5} {s.ShadowDrawCalls,7} {s.Triangles + s.ShadowTriangles,10} {s.Triangles,10} {s.ShadowTriangles,12} {s.Lights,7} {RenderWorld.Of(played.Scene).Renderers.Count,10} {s.RigidBatches,6} {s.RigidMerges,7} {s.StillShadowRedraws,6}"));
                     }
 
                     if (capture is not null)

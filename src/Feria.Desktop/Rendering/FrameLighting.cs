@@ -18,6 +18,9 @@ internal sealed class FrameLighting
 
     public Matrix4x4 LightViewProjection { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>The light's view and projection the still scenery's shadow map was drawn with.</summary>
+    public Matrix4x4 StaticLightViewProjection { get; set; } = Matrix4x4.Identity;
+
     public float ShadowTexel { get; set; } = 1f / 2048f;
 
     /// <summary>Whether shadow edges are softened over 3×3 texels rather than 2×2.</summary>

@@ -15,9 +15,11 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _viewProjection;
     private readonly int _lightViewProjection;
+    private readonly int _staticLightViewProjection;
     private readonly int _uvTransform;
     private readonly int _shadowNormalOffset;
     private readonly int _shadowMap;
+    private readonly int _staticShadowMap;
     private readonly int _baseAlpha;
     private readonly int _tintMask;
     private readonly int _emission;
@@ -65,9 +67,11 @@ internal sealed unsafe class LitProgram : IDisposable
         locs[(int)ShaderLocationIndex.MapDiffuse] = Raylib.GetShaderLocation(Shader, "texture0");
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _staticLightViewProjection = Raylib.GetShaderLocation(Shader, "staticLightViewProjection");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
         _shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
         _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _staticShadowMap = Raylib.GetShaderLocation(Shader, "staticShadowMap");
         _baseAlpha = Raylib.GetShaderLocation(Shader, "baseAlpha");
         _tintMask = Raylib.GetShaderLocation(Shader, "tintMask");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
@@ -98,8 +102,11 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public RlMaterial Material => _material;
 
-    /// <summary>The texture unit the shadow map is bound to for the whole view.</summary>
+    /// <summary>The texture unit the moving casters' shadow map is bound to for the whole view.</summary>
     public const int ShadowUnit = 10;
+
+    /// <summary>The texture unit the still scenery's shadow map is bound to for the whole view.</summary>
+    public const int StaticShadowUnit = 11;
 
     /// <summary>Sets the view's light; with <see cref="FrameLighting.ToneMapping"/> its colours go in as linear light.</summary>
     public void SetFrame(FrameLighting frame)
@@ -109,6 +116,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _glowOut, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValueMatrix(Shader, _viewProjection, RaylibSpace.ToRaylib(frame.ViewProjection));
         Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, RaylibSpace.ToRaylib(frame.LightViewProjection));
+        Raylib.SetShaderValueMatrix(Shader, _staticLightViewProjection, RaylibSpace.ToRaylib(frame.StaticLightViewProjection));
         Raylib.SetShaderValue(Shader, _shadowNormalOffset, frame.ShadowNormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _ambient, Linear(frame.Ambient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
@@ -117,6 +125,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowWide, frame.WideShadowFilter ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _staticShadowMap, StaticShadowUnit, ShaderUniformDataType.Int);
         _lightsSet = null;
 
         Raylib.SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);

@@ -36,6 +36,9 @@ public sealed class RenderStats
     /// <summary>How many times the renderer has merged a rigid batch since it was made (not reset per view): it should stay put while nothing changes.</summary>
     public int RigidMerges { get; internal set; }
 
+    /// <summary>How many times the still scenery's shadow map has been drawn since the renderer was made (not reset per view): from a still camera, once.</summary>
+    public int StillShadowRedraws { get; internal set; }
+
     /// <summary>Point and spot lights used.</summary>
     public int Lights { get; internal set; }
 

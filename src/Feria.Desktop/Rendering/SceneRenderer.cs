@@ -228,7 +228,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         var projection = RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         _frame.ViewProjection = view * projection;
 
-        var shadows = sun is not null && ShadowsEnabled && _shadows.Prepare(camera, aspect, sun, _frame, samplePreviousShadows);
+        var shadows = sun is not null && ShadowsEnabled && _shadows.Prepare(camera, aspect, sun, _frame, samplePreviousShadows, world.StaticVersion);
         _frame.Shadows = shadows;
         CollectGroups(world, frustum, camera.Transform.Position, shadows);
         if (shadows)
@@ -369,6 +369,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         {
             Rlgl.ActiveTextureSlot(LitProgram.ShadowUnit);
             Rlgl.EnableTexture(_shadows.Sampled!.DepthTexture);
+            Rlgl.ActiveTextureSlot(LitProgram.StaticShadowUnit);
+            Rlgl.EnableTexture(_shadows.StaticMap!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -403,6 +405,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         if (_frame.Shadows)
         {
             Rlgl.ActiveTextureSlot(LitProgram.ShadowUnit);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(LitProgram.StaticShadowUnit);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }

@@ -16,6 +16,7 @@ internal static class ShaderSources
 
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
+        uniform mat4 staticLightViewProjection;
         uniform vec4 uvTransform;
         uniform float shadowNormalOffset;
 
@@ -23,6 +24,7 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragLightSpace;
+        out vec4 fragStaticLightSpace;
         out vec3 fragTint;
 
         void main()
@@ -39,7 +41,9 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             fragNormal = normal;
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragLightSpace = lightViewProjection * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+            vec4 offset = vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+            fragLightSpace = lightViewProjection * offset;
+            fragStaticLightSpace = staticLightViewProjection * offset;
             gl_Position = viewProjection * world;
         }
         """;
@@ -70,7 +74,8 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The lit fragment stage: ambient, the sun with a 3×3 (<c>shadowWide</c>) or 2×2 filtered shadow map, point and spot
+    /// The lit fragment stage: ambient, the sun with 3×3 (<c>shadowWide</c>) or 2×2 filtered shadow maps (one of
+    /// what moves, one of the still scenery), point and spot
     /// lights, then emission by shader mode (0 lit with emission, tinted by the main texture; 1 lit
     /// without; 2 glowing; 3 unlit), and distance fog. With <c>toneMap</c> on, colours are taken
     /// into linear light (the light colours arrive linear already), summed there and brought back
@@ -85,10 +90,12 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragLightSpace;
+        in vec4 fragStaticLightSpace;
         in vec3 fragTint;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
+        uniform sampler2D staticShadowMap;
         uniform float baseAlpha;
         uniform int tintMask;
         uniform vec3 emission;
@@ -121,11 +128,19 @@ internal static class ShaderSources
             return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
+        // Whether the sun reaches the point at one tap: the moving casters' map and the still
+        // scenery's (drawn once and kept) both have to leave it lit.
+        float sunTap(vec3 p, vec3 q, vec2 offset)
+        {
+            vec2 step = offset * shadowTexel;
+            return p.z - 0.0008 > texture(shadowMap, p.xy + step).r || q.z - 0.0008 > texture(staticShadowMap, q.xy + step).r ? 0.0 : 1.0;
+        }
+
         float sunShadow()
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            vec3 q = fragStaticLightSpace.xyz / fragStaticLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float depth = p.z - 0.0008;
             float lit = 0.0;
             if (shadowWide == 1)
             {
@@ -133,7 +148,7 @@ internal static class ShaderSources
                 {
                     for (int y = -1; y <= 1; y++)
                     {
-                        lit += depth > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+                        lit += sunTap(p, q, vec2(x, y));
                     }
                 }
 
@@ -144,7 +159,7 @@ internal static class ShaderSources
             {
                 for (int y = 0; y < 2; y++)
                 {
-                    lit += depth > texture(shadowMap, p.xy + (vec2(x, y) - 0.5) * shadowTexel).r ? 0.0 : 1.0;
+                    lit += sunTap(p, q, vec2(x, y) - 0.5);
                 }
             }
 

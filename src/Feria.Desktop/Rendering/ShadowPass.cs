@@ -14,6 +14,11 @@ namespace Feria.Desktop.Rendering;
 /// main pass is being sent, instead of the main pass waiting for it. Shadows of moving things
 /// trail by one frame; a still scene looks the same. Captures draw and sample the same map, so a
 /// screenshot's shadows are exact.
+///
+/// The still scenery (stalls, fences, trees, a ride's fixed towers) casts into a third map of its
+/// own, drawn only when the scenery or the sun's box changes: from a fixed camera it is drawn once,
+/// and each frame sends only what moves. The lit program takes a point as shadowed when either map
+/// shadows it.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -21,8 +26,13 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     private readonly DepthProgram _depth = new(instanced: false);
     private readonly DepthProgram _depthInstanced = new(instanced: true);
-    private readonly ShadowMap?[] _maps = new ShadowMap?[2];
+    private const int StillIndex = 2;
+
+    // Two maps of what moves, drawn in turn, and the still scenery's.
+    private readonly ShadowMap?[] _maps = new ShadowMap?[3];
     private int _lastWritten;
+    private int _stillVersion;
+    private bool _redrawStill;
     private ShadowMap? _written;
     private Matrix4x4 _viewProjection;
     private Vector3 _glCentre;
@@ -39,16 +49,20 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>How far in front of the viewer, in metres, shadows are drawn.</summary>
     public float Distance { get; set; } = 70f;
 
-    /// <summary>The map the main pass samples this view, or null without shadows.</summary>
+    /// <summary>The map of moving casters the main pass samples this view, or null without shadows.</summary>
     public ShadowMap? Sampled { get; private set; }
+
+    /// <summary>The still scenery's map the main pass samples this view, or null without shadows.</summary>
+    public ShadowMap? StaticMap { get; private set; }
 
     /// <summary>
     /// Chooses the maps for a view and fills in the frame's shadow uniforms. Returns false (and
     /// draws no shadows this view) when the maps cannot be made.
     /// </summary>
-    public bool Prepare(Camera camera, float aspect, Light sun, FrameLighting frame, bool samplePrevious)
+    public bool Prepare(Camera camera, float aspect, Light sun, FrameLighting frame, bool samplePrevious, int staticVersion)
     {
         Sampled = null;
+        StaticMap = null;
         _written = null;
         if (!MapsReady())
         {
@@ -77,6 +91,18 @@ internal sealed unsafe class ShadowPass : IDisposable
         frame.ShadowTexel = 1f / sampled.Size;
         frame.ShadowNormalOffset = sampled.TexelWorld * 1.5f;
 
+        var still = _maps[StillIndex]!;
+        _redrawStill = !still.HasContent || staticVersion != _stillVersion || still.ViewProjection != _viewProjection;
+        if (_redrawStill)
+        {
+            still.ViewProjection = _viewProjection;
+            still.TexelWorld = texelWorld;
+            _stillVersion = staticVersion;
+        }
+
+        StaticMap = still;
+        frame.StaticLightViewProjection = still.ViewProjection;
+
         _viewFrustum = Frustum.Of(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane, MathF.Min(camera.FarClipPlane, Distance));
 
         // Something no bigger than a few texels leaves no shadow worth its draw.
@@ -87,29 +113,24 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Whether something with these bounds casts a shadow worth drawing into this view.</summary>
     public bool Casts(Bounds bounds) => bounds.Extents.Length() > _smallestCaster && CastsIntoView(bounds);
 
-    /// <summary>Draws this view's map: the static scenery and the groups' casters, flushing as it goes.</summary>
+    /// <summary>
+    /// Draws this view's maps: the still scenery's when it is out of date, then the groups'
+    /// casters, flushing as it goes.
+    /// </summary>
     public void Draw(StaticScenery statics, IReadOnlyList<DrawGroup> groups, GpuMeshCache meshes, RenderStats stats, long flushVertices)
     {
         var map = _written ?? throw new InvalidOperationException("No shadow map was prepared for this view.");
         _flushedAt = 0;
+        _depth.SetViewProjection(_viewProjection);
+        _depthInstanced.SetViewProjection(_viewProjection);
+        if (_redrawStill)
+        {
+            DrawStill(statics, meshes, stats, flushVertices);
+        }
+
         Raylib.BeginTextureMode(map.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Rlgl.EnableDepthTest();
-        _depth.SetViewProjection(_viewProjection);
-        _depthInstanced.SetViewProjection(_viewProjection);
-        var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
-        foreach (var chunk in statics.Casters)
-        {
-            if (CastsIntoView(chunk.Bounds))
-            {
-                FlushEvery(stats, flushVertices);
-                Raylib.DrawMesh(meshes.Get(chunk.Mesh), _depth.Material, mirror);
-                stats.ShadowDrawCalls++;
-                stats.ShadowTriangles += chunk.Mesh.TriangleCount;
-                stats.ShadowVertices += chunk.Mesh.Vertices.Length;
-            }
-        }
-
         foreach (var group in groups)
         {
             var count = group.Casters.Count;
@@ -143,8 +164,11 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public void Dispose()
     {
-        _maps[0]?.Dispose();
-        _maps[1]?.Dispose();
+        foreach (var map in _maps)
+        {
+            map?.Dispose();
+        }
+
         _depthInstanced.Dispose();
         _depth.Dispose();
     }
@@ -162,7 +186,33 @@ internal sealed unsafe class ShadowPass : IDisposable
             _maps[i] ??= new ShadowMap(MapSize);
         }
 
-        return _maps[0]!.IsReady && _maps[1]!.IsReady;
+        return _maps.All(m => m!.IsReady);
+    }
+
+    // Everything still within the sun's box, not only what falls into view: the map is kept while
+    // the camera turns.
+    private void DrawStill(StaticScenery statics, GpuMeshCache meshes, RenderStats stats, long flushVertices)
+    {
+        var still = _maps[StillIndex]!;
+        Raylib.BeginTextureMode(still.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.EnableDepthTest();
+        var mirror = RaylibSpace.ModelMatrix(Matrix4x4.Identity);
+        foreach (var chunk in statics.Casters)
+        {
+            if (InShadowBox(chunk.Bounds))
+            {
+                FlushEvery(stats, flushVertices);
+                Raylib.DrawMesh(meshes.Get(chunk.Mesh), _depth.Material, mirror);
+                stats.ShadowDrawCalls++;
+                stats.ShadowTriangles += chunk.Mesh.TriangleCount;
+                stats.ShadowVertices += chunk.Mesh.Vertices.Length;
+            }
+        }
+
+        Raylib.EndTextureMode();
+        still.HasContent = true;
+        stats.StillShadowRedraws++;
     }
 
     // Inside the sun's box, and with a shadow that can fall into what the camera sees.
