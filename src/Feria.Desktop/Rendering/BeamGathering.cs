@@ -59,16 +59,16 @@ internal sealed class BeamGathering
         return _beams;
     }
 
-    /// <summary>How dark the air is, 0 in clear daylight to 1 at night, from the ambient light and the sun.</summary>
+    /// <summary>
+    /// How dark the air looks, 0 in clear daylight to 1 at night, from the ambient light and the
+    /// sun as the picture shows them: across a switch between day and night the beams, the
+    /// spotlights' spill and the bulbs' glow ease in and out with the sky.
+    /// </summary>
     public static float Darkness(RenderWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var air = Luminance(world.Environment.AmbientColor, 1f);
-        if (world.Sun is { } sun)
-        {
-            air += Luminance(sun.Color, sun.Intensity);
-        }
-
+        var look = world.ShownLighting;
+        var air = Luminance(look.Ambient, 1f) + Luminance(look.Sun, 1f);
         return Math.Clamp((HiddenAbove - air) / (HiddenAbove - FullBelow), 0f, 1f);
     }
 

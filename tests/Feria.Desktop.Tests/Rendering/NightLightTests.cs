@@ -98,7 +98,7 @@ public sealed class NightLightTests
         fx.Dia_Auto_Boton(false);
         fx.Dia_Boton();
         fx.Focos_Boton();
-        harness.Step();
+        harness.StepSeconds(3.1);
         Assert.Equal((4, 4), Lit(harness));
 
         fx.Flash_Boton();
@@ -115,9 +115,11 @@ public sealed class NightLightTests
         harness.StepSeconds(0.2);
         Assert.Equal((4, 4), Lit(harness));
 
-        // Daylight drowns both.
+        // Daylight drowns both, as the picture eases into day.
         fx.Dia_Boton();
-        harness.Step();
+        harness.StepSeconds(1.0);
+        Assert.Equal((4, 4), Lit(harness));
+        harness.StepSeconds(2.1);
         Assert.Equal((0, 0), Lit(harness));
     }
 
