@@ -12,12 +12,18 @@ internal sealed class AnimationSystem : ISceneSystem
     private readonly List<Animator> _animators = [];
     private readonly HashSet<(string Category, string Name)> _warned = [];
     private bool _pruneDue;
+    private int _added;
 
     public AnimationSystem(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
 
-    public void Add(Animator animator) => _animators.Add(animator);
+    /// <summary>Runs <paramref name="animator"/> from the next frame on; returns how many were added before it.</summary>
+    public int Add(Animator animator)
+    {
+        _animators.Add(animator);
+        return _added++;
+    }
 
     public void Update(double deltaTime)
     {

@@ -29,6 +29,8 @@ public sealed class Animator : Behaviour
     private Vector4[] _output = [];
     private Dictionary<AnimationEvent, AnimationEventReceiver>? _receivers;
     private AnimationSystem? _system;
+    private int _poseEvery = 1;
+    private int _stagger;
 
     /// <summary>The controller run; setting one resets parameters to its defaults and every layer to its default state.</summary>
     public AnimatorController? Controller
@@ -43,6 +45,17 @@ public sealed class Animator : Behaviour
 
     /// <summary>A multiplier on every state's playback rate and every blend (0 freezes the animator).</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>
+    /// Writes the pose on only one frame in this many (at least 1), each animator on frames of its
+    /// own: a distant figure looks as smooth at a third of the rate, and costs a third. States,
+    /// blends and marks still advance every frame, so the game sees the same timings.
+    /// </summary>
+    public int PoseEvery
+    {
+        get => _poseEvery;
+        set => _poseEvery = Math.Max(1, value);
+    }
 
     /// <summary>The bool parameters by name.</summary>
     public IReadOnlyDictionary<string, bool> Bools => _bools;
@@ -156,7 +169,7 @@ public sealed class Animator : Behaviour
     protected internal override void OnAttached()
     {
         _system = Scene.GetOrAddSystem(static scene => new AnimationSystem(scene));
-        _system.Add(this);
+        _stagger = _system.Add(this);
     }
 
     /// <summary>One frame of animation: transitions, playback and marks, then the pose.</summary>
@@ -170,6 +183,11 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < _layers.Length; i++)
         {
             _layers[i].Step(this, deltaTime);
+        }
+
+        if (_poseEvery > 1 && (Time.FrameCount + _stagger) % _poseEvery != 0)
+        {
+            return;
         }
 
         // Marks may have moved or replaced targets, so the pose is bound after them.

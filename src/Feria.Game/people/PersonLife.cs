@@ -9,7 +9,8 @@ namespace Feria.Game.People;
 /// <summary>
 /// What keeps a built person looking alive: the sleeves (and a dress's skirt) wear the cloth the
 /// visitor put on its torso when it started, the idle motions start at the person's own moment so
-/// a queue never sways in step, and the mouth opens wide while the person screams.
+/// a queue never sways in step, the mouth opens wide while the person screams, and a person far
+/// from the camera is posed less often (see <see cref="Animator.PoseEvery"/>).
 /// </summary>
 public sealed class PersonLife : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class PersonLife : Behaviour
 
     private const float OpenRate = 14f;    // per second: a scream opens the mouth at once
     private const float CloseRate = 5f;
+    private const float EveryOtherFrameFrom = 12f;   // metres from the camera
+    private const float EveryThirdFrameFrom = 24f;
 
     private readonly Animator _animator;
     private readonly float _phase;
@@ -60,6 +63,13 @@ public sealed class PersonLife : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
+        if (RenderWorld.Of(Scene).MainCamera is { } camera)
+        {
+            var distance = Vector3.DistanceSquared(camera.Transform.Position, Transform.Position);
+            _animator.PoseEvery = distance < EveryOtherFrameFrom * EveryOtherFrameFrom ? 1
+                : distance < EveryThirdFrameFrom * EveryThirdFrameFrom ? 2 : 3;
+        }
+
         var screaming = _voice is { IsPlaying: true };
         if (!screaming && _open == 0f)
         {
