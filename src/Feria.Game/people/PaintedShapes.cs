@@ -91,9 +91,9 @@ public sealed class PaintedShapes
         return this;
     }
 
-    // A capped prism of the builder's sides round the line between the ends, a flat face to the
-    // front (or underneath, for a piece lying along z), reaching a little past both ends into the
-    // joints as a limb's round ends do.
+    // A prism of the builder's sides round the line between the ends, a flat face to the front (or
+    // underneath, for a piece lying along z), reaching a little past both ends into the joints as a
+    // limb's round ends do. Only the far end is closed: the near one sits inside the joint it hangs from.
     private PaintedShapes Prism(Swatch swatch, Vector3 from, Vector3 to, float width, float depth)
     {
         var axis = Vector3.Normalize(to - from);
@@ -122,18 +122,15 @@ public sealed class PaintedShapes
             _builder.AddTriangleFacingNormals(rings[0][j], rings[1][i], rings[1][j]);
         }
 
-        for (var end = 0; end < 2; end++)
+        var cap = new int[_segments];
+        for (var i = 0; i < _segments; i++)
         {
-            var cap = new int[_segments];
-            for (var i = 0; i < _segments; i++)
-            {
-                cap[i] = _builder.AddVertex(_builder.PositionOf(rings[end][i]), end == 0 ? -axis : axis, uv);
-            }
+            cap[i] = _builder.AddVertex(_builder.PositionOf(rings[1][i]), axis, uv);
+        }
 
-            for (var i = 1; i < _segments - 1; i++)
-            {
-                _builder.AddTriangleFacingNormals(cap[0], cap[i], cap[i + 1]);
-            }
+        for (var i = 1; i < _segments - 1; i++)
+        {
+            _builder.AddTriangleFacingNormals(cap[0], cap[i], cap[i + 1]);
         }
 
         return this;
