@@ -207,8 +207,8 @@ public static class Primitives
             }
         }
 
-        TubeCap(builder, path[0], -tangents[0], rings[0], sides);
-        TubeCap(builder, path[^1], tangents[^1], rings[^1], sides);
+        TubeCap(builder, -tangents[0], rings[0], sides);
+        TubeCap(builder, tangents[^1], rings[^1], sides);
         return builder.ToMesh("Tube");
     }
 
@@ -271,20 +271,18 @@ public static class Primitives
 
     private static Vector3 Axis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 
-    private static void TubeCap(MeshBuilder builder, Vector3 centre, Vector3 normal, int ring, int sides)
+    // A flat end is a fan from its first rim corner: sides − 2 triangles, where a fan from a middle
+    // vertex would cost two more of the same picture.
+    private static void TubeCap(MeshBuilder builder, Vector3 normal, int ring, int sides)
     {
-        var middle = builder.AddVertex(centre, normal, new Vector2(0.5f, 0.5f));
         var first = builder.VertexCount;
-        for (var j = 0; j <= sides; j++)
+        for (var j = 0; j < sides; j++)
         {
             var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / sides);
             builder.AddVertex(builder.PositionOf(ring + j), normal, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
         }
 
-        for (var j = 0; j < sides; j++)
-        {
-            builder.AddTriangleFacingNormals(middle, first + j, first + j + 1);
-        }
+        FanCap(builder, first, sides);
     }
 
     private static void AddBoxFace(MeshBuilder builder, Vector3 normal, Vector3 up, Vector3 right, Vector3 half)
@@ -298,17 +296,21 @@ public static class Primitives
     private static void AddCap(MeshBuilder builder, float radius, float y, float facing, int segments)
     {
         var normal = new Vector3(0f, facing, 0f);
-        var centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         var first = builder.VertexCount;
-        for (var j = 0; j <= segments; j++)
+        for (var j = 0; j < segments; j++)
         {
             var (sin, cos) = MathF.SinCos(2f * MathF.PI * j / segments);
             builder.AddVertex(new Vector3(radius * cos, y, radius * sin), normal, new Vector2(0.5f + (0.5f * cos), 0.5f + (0.5f * sin)));
         }
 
-        for (var j = 0; j < segments; j++)
+        FanCap(builder, first, segments);
+    }
+
+    private static void FanCap(MeshBuilder builder, int first, int corners)
+    {
+        for (var j = 1; j < corners - 1; j++)
         {
-            builder.AddTriangleFacingNormals(centre, first + j, first + j + 1);
+            builder.AddTriangleFacingNormals(first, first + j, first + j + 1);
         }
     }
 

@@ -14,8 +14,10 @@ public sealed class Figure
     {
         ArgumentNullException.ThrowIfNull(limbs);
         ShoulderWidth = woman ? 0.2f : 0.235f;
-        Torso = PersonMeshes.Lod(woman ? "Torso mujer" : "Torso hombre", s => BuildTorso(s, woman, 1f), s => CoarseTorso(s, woman, 1f));
-        Jacket = PersonMeshes.Lod(woman ? "Chaqueta mujer" : "Chaqueta hombre", s => BuildTorso(s, woman, 1.07f, jacket: true), s => CoarseTorso(s, woman, 1.07f));
+        // Far off a jacket is only its colour, so it shares the fitted top's block.
+        var far = PersonMeshes.Far(woman ? "Torso mujer" : "Torso hombre", s => CoarseTorso(s, woman));
+        Torso = PersonMeshes.Lod(woman ? "Torso mujer" : "Torso hombre", s => BuildTorso(s, woman, 1f), s => BuildTorso(s, woman, 1f), far);
+        Jacket = PersonMeshes.Lod(woman ? "Chaqueta mujer" : "Chaqueta hombre", s => BuildTorso(s, woman, 1.07f, jacket: true), s => BuildTorso(s, woman, 1.07f, jacket: true), far);
         UpperArm = limbs.UpperArm;
         Forearm = limbs.Forearm;
         Thigh = limbs.Thigh;
@@ -78,6 +80,7 @@ public sealed class Figure
         }
     }
 
-    private static void CoarseTorso(PaintedShapes s, bool woman, float size) =>
-        s.Limb(Swatch.Own, new Vector3(0, 0.05f, 0), new Vector3(0, 0.45f, 0), (woman ? 0.32f : 0.38f) * size, (woman ? 0.2f : 0.22f) * size);
+    // A block from the hips to the shoulders, the head's lower point set into its top.
+    private static void CoarseTorso(PaintedShapes s, bool woman) =>
+        s.Block(Swatch.Own, new Vector3(0, 0.27f, 0), new Vector3(woman ? 0.31f : 0.37f, 0.56f, woman ? 0.19f : 0.21f));
 }

@@ -14,13 +14,15 @@ public sealed class Limbs
     /// <summary>The limbs' meshes with their distant stand-ins.</summary>
     public Limbs()
     {
-        UpperArm = PersonMeshes.Lod("Brazo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.UpperArmLength, 0), 0.1f * Slim, 0.095f * Slim));
+        // Far off an upper arm and a forearm without its hand are one shape, so they share one mesh and one draw.
+        var arm = PersonMeshes.Far("Brazo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.085f * Slim, 0.08f * Slim));
+        var upperArm = (Action<PaintedShapes>)(s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.UpperArmLength, 0), 0.1f * Slim, 0.095f * Slim));
+        UpperArm = PersonMeshes.Lod("Brazo", upperArm, upperArm, arm);
         Forearm = PersonMeshes.Lod(
             "Antebrazo",
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.24f, 0), 0.078f * Slim, 0.072f * Slim)
-                .Blob(Swatch.Own, new Vector3(0, -0.3f, 0.006f), new Vector3(0.036f * Slim, 0.056f, 0.02f))
-                .Blob(Swatch.Own, new Vector3(0.024f * Slim, -0.275f, 0.025f), new Vector3(0.012f, 0.03f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.075f * Slim, 0.07f * Slim));
+            s => Forearms(s).Blob(Swatch.Own, new Vector3(0.024f * Slim, -0.275f, 0.025f), new Vector3(0.012f, 0.03f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
+            s => Forearms(s),
+            arm);
         Thigh = PersonMeshes.Lod("Muslo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength, 0), 0.155f * Slim, 0.16f * Slim));
         Shin = PersonMeshes.Lod(
             "Pierna",
@@ -28,8 +30,13 @@ public sealed class Limbs
                 .Blob(Swatch.Shoe, new Vector3(0, -0.437f, 0.03f), new Vector3(0.05f, 0.035f, 0.1f))
                 .Block(Swatch.Sole, new Vector3(0, -0.461f, 0.03f), new Vector3(0.094f, 0.018f, 0.19f)),
             s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * Slim, 0.115f * Slim)
-                .Block(Swatch.Shoe, new Vector3(0, -0.45f, 0.03f), new Vector3(0.09f, 0.04f, 0.19f)));
+                .Limb(Swatch.Shoe, new Vector3(0, -0.45f, -0.05f), new Vector3(0, -0.45f, 0.11f), 0.09f, 0.045f));
     }
+
+    // The forearm and the hand, without the thumb.
+    private static PaintedShapes Forearms(PaintedShapes s) =>
+        s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.24f, 0), 0.078f * Slim, 0.072f * Slim)
+            .Blob(Swatch.Own, new Vector3(0, -0.3f, 0.006f), new Vector3(0.036f * Slim, 0.056f, 0.02f));
 
     /// <summary>Shoulder to elbow.</summary>
     public Mesh UpperArm { get; }

@@ -12,6 +12,13 @@ public sealed class PaintedShapes
     private readonly MeshBuilder _builder = new();
     private readonly int _segments;
 
+    // Under this many sides a limb is a plain prism: its rounded ends would be a pixel or two.
+    private const int PrismBelow = 5;
+
+    // From this many sides a limb's ends are rounded; with fewer they are cones, whose points hide
+    // in the pieces they overlap.
+    private const int RoundFrom = 8;
+
     /// <summary>A builder whose round pieces have <paramref name="segments"/> sides: fewer for the distant stand-ins.</summary>
     public PaintedShapes(int segments) => _segments = segments;
 
@@ -20,16 +27,22 @@ public sealed class PaintedShapes
     {
         // Small pieces need fewer sides to look round: an eye is a few pixels even close up.
         var size = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
-        var segments = size < 0.02f ? Math.Min(_segments, 5) : size < 0.06f ? Math.Min(_segments, 6) : _segments;
+        // Fewer than four sides leaves a blob lopsided; four make a double pyramid, even either side.
+        var segments = Math.Max(4, size < 0.02f ? Math.Min(_segments, 5) : size < 0.06f ? Math.Min(_segments, 6) : _segments);
         return Add(Primitives.Sphere(1f, segments, Math.Max(2, segments / 2)), swatch, Matrix4x4.CreateScale(radii) * Rotation(tilt) * Matrix4x4.CreateTranslation(centre));
     }
 
     /// <summary>A rounded limb from <paramref name="from"/> to <paramref name="to"/>, <paramref name="width"/> across and <paramref name="depth"/> front to back.</summary>
     public PaintedShapes Limb(Swatch swatch, Vector3 from, Vector3 to, float width, float depth)
     {
+        if (_segments < PrismBelow)
+        {
+            return Prism(swatch, from, to, width, depth);
+        }
+
         var axis = to - from;
         var length = axis.Length();
-        var capsule = Primitives.Capsule(0.5f, (length + width) / width, _segments, Math.Max(1, _segments / 3));
+        var capsule = Primitives.Capsule(0.5f, (length + width) / width, _segments, _segments < RoundFrom ? 1 : Math.Max(1, _segments / 3));
         var scale = Matrix4x4.CreateScale(width, width, depth);
         var turn = Quaternion.Normalize(FromTo(Vector3.UnitY, axis / length));
         return Add(capsule, swatch, scale * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f));
@@ -73,6 +86,51 @@ public sealed class PaintedShapes
         for (var i = 0; i < sides; i++)
         {
             _builder.AddTriangleFacingNormals(centre, rim[i], rim[(i + 1) % sides]);
+        }
+
+        return this;
+    }
+
+    // A prism of the builder's sides round the line between the ends, a flat face to the front (or
+    // underneath, for a piece lying along z), reaching a little past both ends into the joints as a
+    // limb's round ends do. Only the far end is closed: the near one sits inside the joint it hangs from.
+    private PaintedShapes Prism(Swatch swatch, Vector3 from, Vector3 to, float width, float depth)
+    {
+        var axis = Vector3.Normalize(to - from);
+        var forward = Vector3.UnitZ - (axis.Z * axis);
+        forward = forward.LengthSquared() < 1e-4f ? -Vector3.UnitY : Vector3.Normalize(forward);
+        var side = Vector3.Cross(axis, forward);
+        var reach = axis * (MathF.Min(width, depth) / 4f);
+        var uv = PersonPalette.Uv(swatch);
+        Vector3[] ends = [from - reach, to + reach];
+        var rings = new int[2][];
+        for (var end = 0; end < 2; end++)
+        {
+            rings[end] = new int[_segments];
+            for (var i = 0; i < _segments; i++)
+            {
+                var (sin, cos) = MathF.SinCos(MathF.PI * ((2f * i) + 1f) / _segments);
+                var radial = (side * (sin * width / 2f)) + (forward * (cos * depth / 2f));
+                rings[end][i] = _builder.AddVertex(ends[end] + radial, radial, uv);
+            }
+        }
+
+        for (var i = 0; i < _segments; i++)
+        {
+            var j = (i + 1) % _segments;
+            _builder.AddTriangleFacingNormals(rings[0][i], rings[1][i], rings[0][j]);
+            _builder.AddTriangleFacingNormals(rings[0][j], rings[1][i], rings[1][j]);
+        }
+
+        var cap = new int[_segments];
+        for (var i = 0; i < _segments; i++)
+        {
+            cap[i] = _builder.AddVertex(_builder.PositionOf(rings[1][i]), axis, uv);
+        }
+
+        for (var i = 1; i < _segments - 1; i++)
+        {
+            _builder.AddTriangleFacingNormals(cap[0], cap[i], cap[i + 1]);
         }
 
         return this;

@@ -131,7 +131,7 @@ public sealed class PersonBody
     {
         var part = scene.CreateObject(name, parent);
         part.Transform.LocalPosition = joint;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, ShadowDistance = PersonMeshes.FarFrom });
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, ShadowDistance = PersonMeshes.ShadowRange });
         return part;
     }
 }

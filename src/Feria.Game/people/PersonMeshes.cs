@@ -5,14 +5,23 @@ namespace Feria.Game.People;
 
 /// <summary>
 /// Every mesh a person is made of, built once per scene and shared by all, so the renderer draws
-/// each one instanced. Each has a coarse stand-in of a few dozen triangles drawn from
-/// <see cref="FarFrom"/> on, where a person is a few pixels tall and faces are not worth drawing.
-/// Joints sit at each mesh's origin: a limb hangs down −y from its joint, faces look along +z.
+/// each one instanced. Each comes in three levels: full detail close up; from
+/// <see cref="MiddleFrom"/> fewer sides and no eyes, brows or ears, though a scream still shows;
+/// from <see cref="FarFrom"/>, where a person is a few dozen pixels tall, plain prisms and double
+/// pyramids with the mouth, the phone and the hands gone, the parts of one shape sharing one mesh
+/// so the crowd far off costs few draws. Joints sit at each mesh's origin: a limb hangs down −y
+/// from its joint, faces look along +z.
 /// </summary>
 public sealed class PersonMeshes
 {
-    /// <summary>From this distance on, in metres, people are drawn coarse and cast no shadow.</summary>
+    /// <summary>From this distance on, in metres, people are drawn with fewer sides and no small features of the face.</summary>
+    public const float MiddleFrom = 8f;
+
+    /// <summary>From this distance on, in metres, people are drawn coarse.</summary>
     public const float FarFrom = 20f;
+
+    /// <summary>How far from the camera, in metres, people still cast a shadow: further off one is too faint to read.</summary>
+    public const float ShadowRange = 14f;
 
     /// <summary>Hip joint to knee joint.</summary>
     public const float ThighLength = 0.45f;
@@ -30,6 +39,7 @@ public sealed class PersonMeshes
     public static readonly Vector3 PhonePlace = new(0, -0.3f, 0.035f);
 
     private const int Near = 8;
+    private const int Middle = 6;
     private const int Coarse = 3;
 
     private readonly Dictionary<HairStyle, Mesh> _hair = [];
@@ -40,19 +50,42 @@ public sealed class PersonMeshes
         var limbs = new Limbs();
         Women = new Figure(woman: true, limbs);
         Men = new Figure(woman: false, limbs);
-        Head = Lod("Cabeza", BuildHead);
-        Mouth = Lod("Boca", s => s
-            .Blob(Swatch.Lips, Vector3.Zero, new Vector3(0.027f, 0.012f, 0.012f))
-            .Blob(Swatch.MouthInside, new Vector3(0, 0, 0.004f), new Vector3(0.02f, 0.009f, 0.011f)));
-        Cap = Lod("Gorra", s => s
-            .Blob(Swatch.Own, new Vector3(0, 0.062f, -0.006f), new Vector3(0.108f, 0.085f, 0.118f))
-            .Block(Swatch.Own, new Vector3(0, 0.06f, 0.14f), new Vector3(0.17f, 0.014f, 0.09f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f)));
-        Phone = Lod("Telefono", s => s
-            .Block(Swatch.Case, Vector3.Zero, new Vector3(0.042f, 0.08f, 0.01f))
-            .Block(Swatch.Screen, new Vector3(0, 0, -0.0052f), new Vector3(0.036f, 0.07f, 0.002f)));
+        Head = Lod("Cabeza", s => BuildHead(s, detailed: true), s => BuildHead(s, detailed: false), Far("Cabeza", FarHead));
+
+        // Too small to see far off: one speck inside the head or the hand, shared so it costs one draw.
+        var nothing = new Mesh("Nada lejos", [Vector3.Zero, new(0.001f, 0, 0), new(0, 0.001f, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [PersonPalette.Uv(Swatch.Own), PersonPalette.Uv(Swatch.Own), PersonPalette.Uv(Swatch.Own)], [0, 1, 2]);
+        Mouth = Lod(
+            "Boca",
+            s => s.Blob(Swatch.Lips, Vector3.Zero, new Vector3(0.027f, 0.012f, 0.012f))
+                .Blob(Swatch.MouthInside, new Vector3(0, 0, 0.004f), new Vector3(0.02f, 0.009f, 0.011f)),
+            s => s.Block(Swatch.Lips, Vector3.Zero, new Vector3(0.05f, 0.02f, 0.024f))
+                .Block(Swatch.MouthInside, new Vector3(0, 0, 0.004f), new Vector3(0.036f, 0.015f, 0.022f)),
+            nothing);
+        Cap = Lod(
+            "Gorra",
+            s => s.Blob(Swatch.Own, new Vector3(0, 0.062f, -0.006f), new Vector3(0.108f, 0.085f, 0.118f))
+                .Block(Swatch.Own, new Vector3(0, 0.06f, 0.14f), new Vector3(0.17f, 0.014f, 0.09f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f)),
+            s => s.Blob(Swatch.Own, new Vector3(0, 0.055f, -0.02f), new Vector3(0.11f, 0.105f, 0.118f)));
+        Phone = Lod(
+            "Telefono",
+            s => s.Block(Swatch.Case, Vector3.Zero, new Vector3(0.042f, 0.08f, 0.01f))
+                .Block(Swatch.Screen, new Vector3(0, 0, -0.0052f), new Vector3(0.036f, 0.07f, 0.002f)),
+            s => s.Block(Swatch.Case, Vector3.Zero, new Vector3(0.042f, 0.08f, 0.01f)),
+            nothing);
+
+        // Far off, hair is a cap of colour over the head, with a tail or a fall down the back where it has one.
+        var crown = Far("Pelo", s => FarHair(s, tail: false, fall: false));
+        var tail = Far("Pelo coleta", s => FarHair(s, tail: true, fall: false));
+        var fall = Far("Pelo largo", s => FarHair(s, tail: false, fall: true));
         foreach (var style in Enum.GetValues<HairStyle>().Where(s => s != HairStyle.Bald))
         {
-            _hair[style] = Lod($"Pelo {style}", s => Hair(s, style));
+            var far = style switch
+            {
+                HairStyle.Ponytail => tail,
+                HairStyle.Flowing or HairStyle.Bob => fall,
+                _ => crown,
+            };
+            _hair[style] = Lod($"Pelo {style}", s => Hair(s, style), s => Hair(s, style), far);
         }
     }
 
@@ -77,31 +110,63 @@ public sealed class PersonMeshes
     /// <summary>The hair of <paramref name="style"/>, or null for none.</summary>
     public Mesh? HairOf(HairStyle style) => _hair.GetValueOrDefault(style);
 
-    /// <summary>A mesh with its coarse stand-in, both built by <paramref name="build"/>.</summary>
+    /// <summary>
+    /// A mesh with its stand-ins: <paramref name="build"/> makes the near and middle levels (the
+    /// middle with fewer sides), <paramref name="far"/> (or <paramref name="build"/>) the far one.
+    /// </summary>
     public static Mesh Lod(string name, Action<PaintedShapes> build, Action<PaintedShapes>? far = null)
     {
         ArgumentNullException.ThrowIfNull(build);
-        var near = new PaintedShapes(Near);
-        build(near);
-        var coarse = new PaintedShapes(Coarse);
-        (far ?? build)(coarse);
-        return near.ToMesh(name).WithDistant(coarse.ToMesh(name + " lejos"), FarFrom);
+        return Lod(name, build, build, Far(name, far ?? build));
     }
 
-    private static Mesh Lod(string name, Action<PaintedShapes, bool> build) =>
-        Lod(name, s => build(s, true), s => build(s, false));
+    /// <summary>The three levels: <paramref name="build"/> near, <paramref name="middle"/> with fewer sides, and <paramref name="far"/>, which may be shared.</summary>
+    internal static Mesh Lod(string name, Action<PaintedShapes> build, Action<PaintedShapes> middle, Mesh far)
+    {
+        var near = new PaintedShapes(Near);
+        build(near);
+        var fewer = new PaintedShapes(Middle);
+        middle(fewer);
+        return near.ToMesh(name).WithDistant(fewer.ToMesh(name + " medio").WithDistant(far, FarFrom), MiddleFrom);
+    }
+
+    /// <summary>A far level built by <paramref name="build"/>, to share between meshes of one shape.</summary>
+    internal static Mesh Far(string name, Action<PaintedShapes> build)
+    {
+        var coarse = new PaintedShapes(Coarse);
+        build(coarse);
+        return coarse.ToMesh(name + " lejos");
+    }
+
+    // One long double pyramid whose lower point stands in for the neck.
+    private static void FarHead(PaintedShapes s) =>
+        s.Blob(Swatch.Own, new Vector3(0, -0.02f, 0), new Vector3(0.095f, 0.15f, 0.108f));
+
+    private static void FarHair(PaintedShapes s, bool tail, bool fall)
+    {
+        s.Blob(Swatch.Own, new Vector3(0, 0.05f, -0.025f), new Vector3(0.104f, 0.095f, 0.11f));
+        if (tail)
+        {
+            s.Limb(Swatch.Own, new Vector3(0, 0.03f, -0.14f), new Vector3(0, -0.17f, -0.16f), 0.055f, 0.05f);
+        }
+
+        if (fall)
+        {
+            s.Blob(Swatch.Own, new Vector3(0, -0.07f, -0.06f), new Vector3(0.1f, 0.15f, 0.06f));
+        }
+    }
 
     private static void BuildHead(PaintedShapes s, bool detailed)
     {
         s.Blob(Swatch.Own, new Vector3(0, 0.01f, 0), new Vector3(0.095f, 0.118f, 0.108f))
-            .Limb(Swatch.Own, new Vector3(0, -0.17f, -0.012f), new Vector3(0, -0.07f, -0.012f), 0.085f, 0.085f);
+            .Limb(Swatch.Own, new Vector3(0, -0.17f, -0.012f), new Vector3(0, -0.07f, -0.012f), 0.085f, 0.085f)
+            .Blob(Swatch.Own, new Vector3(0, -0.05f, 0.022f), new Vector3(0.072f, 0.062f, 0.08f));
         if (!detailed)
         {
             return;
         }
 
-        s.Blob(Swatch.Own, new Vector3(0, -0.05f, 0.022f), new Vector3(0.072f, 0.062f, 0.08f))
-            .Blob(Swatch.Own, new Vector3(0, -0.008f, 0.106f), new Vector3(0.016f, 0.028f, 0.02f));
+        s.Blob(Swatch.Own, new Vector3(0, -0.008f, 0.106f), new Vector3(0.016f, 0.028f, 0.02f));
         foreach (var side in new[] { -1f, 1f })
         {
             s.Blob(Swatch.Own, new Vector3(side * 0.094f, 0f, -0.005f), new Vector3(0.018f, 0.03f, 0.022f))

@@ -29,7 +29,7 @@ public static class LampPost
         foreach (var z in new[] { -0.5f, 0.5f })
         {
             kit.Prop(scene, lamp, "Sombrerete", new Vector3(0, Height + 0.2f, z), kit.Cone(0.2f, 0.14f, 8, AtlasTile.IronGreen));
-            kit.Lit(scene, lamp, "Globo", new Vector3(0, Height - 0.02f, z), kit.Sphere(0.2f, 10, 6, AtlasTile.GlowWarm));
+            kit.Lit(scene, lamp, "Globo", new Vector3(0, Height - 0.02f, z), kit.Sphere(0.2f, 8, 4, AtlasTile.GlowWarm));
         }
 
         ground.AddCircle(place, 0.18f);

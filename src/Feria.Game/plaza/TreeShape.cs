@@ -16,7 +16,7 @@ public static class TreeShape
             ("Tronco", kit.Cylinder(0.2f, 2.4f, 6, AtlasTile.Bark), Matrix4x4.CreateTranslation(0, 1.2f, 0) * size),
             pine
                 ? ("Copa", kit.Cone(1.5f, 4.2f, 8, AtlasTile.Pine), Matrix4x4.CreateTranslation(0, 3.6f, 0) * size)
-                : ("Copa", kit.Sphere(1.6f, 9, 6, AtlasTile.Leaves), Matrix4x4.CreateTranslation(0, 3.4f, 0) * size),
+                : ("Copa", kit.Sphere(1.6f, 8, 5, AtlasTile.Leaves), Matrix4x4.CreateTranslation(0, 3.4f, 0) * size),
         ];
     }
 }

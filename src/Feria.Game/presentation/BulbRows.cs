@@ -48,7 +48,7 @@ public static class BulbRows
         }
 
         // Bulbs are small on screen; a coarse ball keeps thousands of them cheap to draw.
-        var mesh = Primitives.Sphere(Radius, 6, 4);
+        var mesh = Primitives.Sphere(Radius, 5, 3);
         var dark = Shader.Find("Mobile/Diffuse") ?? Shader.Standard;
         // A bulb's colour is its glass, a picture, so that its glow takes the glass's colour rather
         // than washing out to white, and so that a skin can repaint the glass.

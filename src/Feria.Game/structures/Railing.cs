@@ -10,6 +10,11 @@ public static class Railing
     private const float PanelHeight = 1.1f;
     private const float BarSpacing = 0.28f;     // a fence runs round a whole ride: few, thin bars keep its triangles down
 
+    // A fence is seen from across the plaza: its frame and rails are square, its thin bars and
+    // feet three-sided, which read the same there as round ones.
+    private const int FrameSides = 4;
+    private const int BarSides = 3;
+
     /// <summary>A railing <paramref name="height"/> tall along <paramref name="path"/>: posts, a top rail and a knee rail.</summary>
     public static void Along(MeshParts steel, IReadOnlyList<Vector3> path, float height = 1f)
     {
@@ -49,19 +54,19 @@ public static class Railing
             var b = from + (along * (((p + 1) * width) - 0.04f));
             var lift = new Vector3(0, 0.12f, 0);
             var top = new Vector3(0, PanelHeight, 0);
-            steel.BentTube([a + lift, a + top, b + top, b + lift], 0.022f, 0f, 6);
-            steel.Tube(a + lift, b + lift, 0.018f);
+            steel.BentTube([a + lift, a + top, b + top, b + lift], 0.022f, 0f, FrameSides);
+            steel.Tube(a + lift, b + lift, 0.018f, FrameSides);
             var bars = Math.Max(2, (int)(width / BarSpacing));
             for (var k = 1; k < bars; k++)
             {
                 var foot = Vector3.Lerp(a, b, k / (float)bars);
-                steel.Tube(foot + lift, foot + top, 0.01f, 4);
+                steel.Tube(foot + lift, foot + top, 0.01f, BarSides);
             }
 
             foreach (var end in new[] { a, b })
             {
                 steel.Block(new Vector3(0.05f, 0.03f, 0.6f), Matrix4x4.CreateWorld(end + new Vector3(0, 0.015f, 0), across, Vector3.UnitY), 0f);
-                steel.Tube(end, end + lift, 0.022f, 4);
+                steel.Tube(end, end + lift, 0.022f, BarSides);
             }
         }
     }

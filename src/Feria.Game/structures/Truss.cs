@@ -8,10 +8,11 @@ namespace Feria.Game.Structures;
 /// </summary>
 public static class Truss
 {
-    // Bays twice as long as the truss is wide, and braces of four facets, keep a tower's triangles
-    // within what a software renderer draws in a frame.
+    // Bays twice as long as the truss is wide, and braces of three facets (a few pixels across from
+    // any of a ride's cameras, where a round brace and a three-sided one look the same), keep a
+    // tower's triangles within what a software renderer draws in a frame.
     private const float BayLength = 2.1f;
-    private const int BraceSides = 4;
+    private const int BraceSides = 3;
 
     /// <summary>
     /// Adds a truss from <paramref name="from"/> to <paramref name="to"/> (the centre line),

@@ -64,7 +64,7 @@ public sealed class PrimitivesTests
         Assert.Equal((12, 12), (plane.Vertices.Length, plane.TriangleCount));
 
         var cylinder = Primitives.Cylinder(0.5f, 2f, 12);
-        Assert.Equal(12 * 4, cylinder.TriangleCount);
+        Assert.Equal((12 * 2) + (2 * (12 - 2)), cylinder.TriangleCount);    // each flat end a fan from its rim
         AssertClose(new Vector3(0.5f, 1f, 0.5f), cylinder.Bounds.Extents);
 
         var sphere = Primitives.Sphere(1.5f, 12, 8);

@@ -61,23 +61,25 @@ public static class FerrisWheelStructure
         const int ties = 32;
         const float inner = WheelRadius - 0.3f, outer = WheelRadius + 0.35f;
         static Vector3 Round(float x, float radius, float angle) => new(x, radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+        // The rims' tubes and the thin ties and spokes have few sides: the wheel is seen from across the
+        // plaza, where a tube of four or five sides and a round one look the same.
         foreach (var x in new[] { -RimOffset, RimOffset })
         {
             var at = toLocalX * Matrix4x4.CreateTranslation(x, 0, 0);
-            rim.Add(Primitives.Torus(outer, 0.12f, 48, 6), at);
-            rim.Add(Primitives.Torus(inner, 0.08f, 48, 5), at);
-            rim.Add(Primitives.Torus(WheelRadius * 0.45f, 0.08f, 24, 5), at);
+            rim.Add(Primitives.Torus(outer, 0.12f, 48, 5), at);
+            rim.Add(Primitives.Torus(inner, 0.08f, 48, 4), at);
+            rim.Add(Primitives.Torus(WheelRadius * 0.45f, 0.08f, 24, 4), at);
             for (var k = 0; k < ties; k++)
             {
                 var (from, to) = (k * MathF.Tau / ties, (k + 1) * MathF.Tau / ties);
-                rim.Tube(Round(x, k % 2 == 0 ? inner : outer, from), Round(x, k % 2 == 0 ? outer : inner, to), 0.04f, 4);
+                rim.Tube(Round(x, k % 2 == 0 ? inner : outer, from), Round(x, k % 2 == 0 ? outer : inner, to), 0.04f, 3);
             }
 
             for (var k = 0; k < 2 * Cabins; k++)
             {
                 var angle = k * MathF.PI / Cabins;
                 spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle), 0.06f, 5);
-                spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle + (MathF.PI / Cabins)), 0.03f, 4);
+                spokes.Tube(Round(x * 0.8f, 0.5f, angle), Round(x, outer, angle + (MathF.PI / Cabins)), 0.03f, 3);
             }
         }
 
