@@ -21,7 +21,7 @@ public static class TwisterLook
     // Over the plaza, at the deck, from the queue, and side on, where the lean shows best.
     private static readonly SightLine[] Views =
     [
-        new("Camara_Plaza", new Vector3(6, 9, -27), new Vector3(0, 3.5f, 0)),
+        new("Camara_Plaza", new Vector3(6, 8, -21), new Vector3(0, 3.2f, 0)),
         new("Camara_Plataforma", new Vector3(-4, 2.6f, -12.5f), new Vector3(0, 2.2f, -4)),
         new("Camara_Cola", new Vector3(18, 5, -20), new Vector3(2, 3, -2)),
         new("Camara_Lado", new Vector3(-24, 7, 2), new Vector3(0, 4, 1)),

@@ -151,7 +151,7 @@ public sealed record TwisterStructure(SceneObject Arm, SceneObject Disc, IReadOn
         steel.Block(new Vector3(4.1f, 0.3f, 0.35f), new Vector3(0, ArchHeight, DeckFront + 0.2f), 0.04f);
         Booth.Build(batch, kit, kit.Painted("Caseta", new Color(0.92f, 0.92f, 0.9f)), kit.Canvas("Caseta_Techo", new Color(0.95f, 0.95f, 0.92f), Purple), Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(BoothAt));
         batch.Build(platform, "Plataforma", isStatic: true);
-        NameSign.Build(scene, platform, kit, Name.ToUpperInvariant(), kit.Painted("Rotulo_Marco", Purple), new Color(1f, 0.8f, 0.3f), Matrix4x4.CreateTranslation(0, ArchHeight + 0.75f, DeckFront), 1.0f);
+        NameSign.Build(scene, platform, kit, Name.ToUpperInvariant(), kit.Painted("Rotulo_Marco", Purple), new Color(1f, 0.8f, 0.3f), Matrix4x4.CreateTranslation(0, ArchHeight + 0.55f, DeckFront), 0.7f);
         NavGround.Of(scene).AddBox(BoothAt, new Vector2(2f, 2f));
     }
 
