@@ -21,12 +21,8 @@ public static class TwisterPanel
         ArgumentNullException.ThrowIfNull(controller);
         var panel = stage.Panel;
 
-        var safety = panel.Section("Seguridad", "Safety");
-        controller.Entrada_Button = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.Entrada_Fun);
-        controller.Salida_Button = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, controller.Salida_Fun);
-        var harness = safety.SubMenu("Arneses", "Harness", "Open the harness controls", null, columns: 1);
-        controller.Arneses_Panel = harness.Opener;
-        controller.Arnes_Button = harness.Button("Arnes", "Open / lock", "Open or lock the harnesses", PanelKeys.Harness, controller.Arnes_Fun);
+        var safety = SafetySection.Add(panel, controller.Entrada_Fun, controller.Salida_Fun, controller.Arnes_Fun);
+        (controller.Entrada_Button, controller.Salida_Button, controller.Arneses_Panel, controller.Arnes_Button) = (safety.Entry, safety.Exit, safety.HarnessMenu, safety.Harness);
 
         var drive = panel.Section("Control", "Ride", columns: 1);
         var motor = drive.SubMenu("Motor", "Motor", "Open the motor and tilt controls", PanelKeys.Start, columns: 5);
@@ -39,12 +35,12 @@ public static class TwisterPanel
             motor.Button($"Inclinacion_{i}", text, $"Lean the disc to {tilt.ToString("0", CultureInfo.InvariantCulture)}°", PanelKeys.Speeds[FirstTiltKey + i], () => controller.Inclinacion_Fun_Boton(tilt));
         }
 
-        controller.Entrada_Activo = controller.Entrada_Button.Lamp("Entrada_Activo");
-        controller.Salida_Activo = controller.Salida_Button.Lamp("Salida_Activo");
-        controller.Arneses_Activo = controller.Arneses_Panel!.Lamp("Arneses_Activo");
+        controller.Entrada_Activo = safety.Entry.Lamp("Entrada_Activo");
+        controller.Salida_Activo = safety.Exit.Lamp("Salida_Activo");
+        controller.Arneses_Activo = safety.HarnessMenu.Lamp("Arneses_Activo");
         controller.Motor_Panel!.Lamp("Motor_Activo", () => controller.Rotacion is { Velocidad_Actual: not 0f } || controller.Inclinacion_Actual != 0f);
 
-        stage.Finish(() => Status(controller), safety, drive);
+        stage.Finish(() => Status(controller), safety.Section, drive);
     }
 
     /// <summary>What the operator should do next, read from the ride's state.</summary>

@@ -38,7 +38,7 @@ public sealed record TwisterStructure(SceneObject Arm, SceneObject Disc, IReadOn
     // The harness bar's hinge above and behind the riders' heads, and its closed pose in front of their chests.
     private static readonly Vector3 BarHinge = new(0, SeatY + 1.32f, SeatZ - 0.12f);
     private static readonly Vector3 BarGrip = new(0, SeatY + 0.45f, SeatZ + 0.6f);
-    private static readonly Vector3 BoothAt = new(5.6f, 0, -8.6f);
+    private static readonly Vector3 BoothAt = new(-5.4f, 0, -8.9f);
 
     private static readonly Color Purple = new(0.45f, 0.15f, 0.75f);
     private static readonly Color Orange = new(1f, 0.55f, 0.1f);
@@ -252,8 +252,11 @@ public sealed record TwisterStructure(SceneObject Arm, SceneObject Disc, IReadOn
         var batch = new StructureBatch();
         var grip = BarGrip - BarHinge;
         batch[kit.Chrome].Tube(new Vector3(-CarWidth / 2 + 0.05f, 0, 0), new Vector3(CarWidth / 2 - 0.05f, 0, 0), 0.04f, 8);
-        batch[kit.Chrome].BentTube([new Vector3(0, 0, 0), new Vector3(0, grip.Y * 0.35f, grip.Z * 0.75f), grip], 0.035f, 0.12f);
-        Seating.LapBar(batch[kit.Chrome], batch[kit.Rubber], grip, 1.1f, 0.2f);
+        foreach (var x in new[] { -0.62f, 0.62f })
+        {
+            batch[kit.Chrome].BentTube([new Vector3(x, 0, 0), new Vector3(x, grip.Y * 0.35f, grip.Z * 0.75f), grip with { X = x }], 0.035f, 0.12f);
+        }
+        Seating.LapBar(batch[kit.Chrome], batch[kit.Rubber], grip, 1.24f, 0.2f);
         foreach (var x in new[] { -SeatX, SeatX })
         {
             Seating.ChestPad(batch[kit.Chrome], batch[kit.Rubber], grip, x);

@@ -42,9 +42,9 @@ public sealed class TwisterTrailer : ITrailerScript
             op.Inclinacion_Fun_Boton(Lean);
         });
         yield return TrailerStep.Wait(6.0);
-        yield return TrailerStep.Shot("the disc spins up and leans", 2.0, new OrbitMove(Disc, (-70f, -45f), (24f, 21f), (5f, 6f), (4f, 4.5f), 55f));
+        yield return TrailerStep.Shot("the disc spins up and leans", 2.0, new OrbitMove(Disc, (60f, 85f), (18f, 16f), (4f, 5f), (4f, 4.5f), 55f));
         yield return TrailerStep.Until("the disc leans high", () => op.Inclinacion_Actual >= Lean - 1f, 30);
-        yield return TrailerStep.Icon(OrbitMove.Still(Disc, -35f, 22f, 5f, 4.5f, 55f));
+        yield return TrailerStep.Icon(OrbitMove.Still(Disc, 40f, 17f, 4f, 4.5f, 55f));
 
         yield return TrailerStep.Do("night falls", () => TrailerLighting.SetNight(scene, true));
         yield return TrailerStep.Do("full speed", () => op.Velocidad_Fun(TwisterScene.TopSpeed));
