@@ -1,3 +1,4 @@
+using System.Numerics;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
 using Feria.Game.Crowd;
@@ -208,6 +209,19 @@ public sealed class TwisterTests
         Assert.Equal(exit, ride.People.Salida);
         Assert.Equal(!harnessesOpen, ride.Gondola.Gondola_Arnes);
         Assert.Equal((entry, exit, harnessesOpen), (ride.Op.Entrada_Activo!.ActiveSelf, ride.Op.Salida_Activo!.ActiveSelf, ride.Op.Arneses_Activo!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_harness_toggle_swings_every_cars_bar_between_open_and_locked()
+    {
+        var (harness, _, op, _) = Start();
+        var bars = op.Joint_Vagones.Select(j => j.SceneObject.FindChild("Barra")!.Transform).ToList();
+        harness.StepSeconds(1.5);
+        Assert.All(bars, b => Assert.True(Quaternion.Dot(b.LocalRotation, Quaternion.Identity) is < 0.9f and > -0.9f, "open"));
+        op.Arnes_Fun();
+        harness.StepSeconds(1.5);
+        Assert.All(bars, b => Assert.True(MathF.Abs(Quaternion.Dot(b.LocalRotation, Quaternion.Identity)) > 0.9999f, "locked"));
+        Assert.False(op.Arnes_Anim!.Bools["Abrir"]);
     }
 
     [Theory]
