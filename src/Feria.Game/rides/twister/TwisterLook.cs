@@ -22,7 +22,7 @@ public static class TwisterLook
     private static readonly SightLine[] Views =
     [
         new("Camara_Plaza", new Vector3(6, 8, -21), new Vector3(0, 3.2f, 0)),
-        new("Camara_Plataforma", new Vector3(-4, 2.6f, -12.5f), new Vector3(0, 2.2f, -4)),
+        new("Camara_Plataforma", new Vector3(-1.5f, 2.6f, -13f), new Vector3(0, 2.2f, -4)),
         new("Camara_Cola", new Vector3(18, 5, -20), new Vector3(2, 3, -2)),
         new("Camara_Lado", new Vector3(-24, 7, 2), new Vector3(0, 4, 1)),
     ];
@@ -66,8 +66,8 @@ public static class TwisterLook
         for (var i = 0; i < TwisterScene.Cars; i++)
         {
             var (sin, cos) = MathF.SinCos(TwisterStructure.CarAngle(i));
-            var outward = new Vector3(sin, 0.18f / TwisterScene.DiscRadius, cos);
-            rows.Add((disc, BulbRows.Line(outward * 1.4f, outward * (TwisterScene.DiscRadius - 0.6f), SpokeBulbs)));
+            var (outward, lift) = (new Vector3(sin, 0, cos), new Vector3(0, 0.18f, 0));
+            rows.Add((disc, BulbRows.Line(lift + (outward * 1.4f), lift + (outward * (TwisterScene.DiscRadius - 0.6f)), SpokeBulbs)));
         }
 
         // The arm's rows sit in its frame, laid out in the world's axes from the hinge.
