@@ -63,12 +63,15 @@ public static class TwisterLook
             (disc, BulbRows.Ring(new Vector3(0, 0.18f, 0), Vector3.UnitX, Vector3.UnitZ, TwisterScene.DiscRadius - 0.35f, RimBulbs)),
             (disc, BulbRows.Ring(new Vector3(0, 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, 1.98f, CrownBulbs)),
         };
-        for (var i = 0; i < TwisterScene.Cars; i++)
+
+        // Every spoke's bulbs in one row, so the disc's spokes cost one glow light, not ten.
+        var lift = new Vector3(0, 0.18f, 0);
+        rows.Add((disc, [.. Enumerable.Range(0, TwisterScene.Cars).SelectMany(i =>
         {
             var (sin, cos) = MathF.SinCos(TwisterStructure.CarAngle(i));
-            var (outward, lift) = (new Vector3(sin, 0, cos), new Vector3(0, 0.18f, 0));
-            rows.Add((disc, BulbRows.Line(lift + (outward * 1.4f), lift + (outward * (TwisterScene.DiscRadius - 0.6f)), SpokeBulbs)));
-        }
+            var outward = new Vector3(sin, 0, cos);
+            return BulbRows.Line(lift + (outward * 1.4f), lift + (outward * (TwisterScene.DiscRadius - 0.6f)), SpokeBulbs);
+        })]));
 
         // The arm's rows sit in its frame, laid out in the world's axes from the hinge.
         var frame = structure.Arm.FindChild("Marco")!;
