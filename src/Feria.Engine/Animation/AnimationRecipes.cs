@@ -58,6 +58,25 @@ public static class AnimationRecipes
     public static AnimatorController HarnessBar(string barPath, Vector3 axis, float lowerDegrees, float seconds = 1f, string parameter = "Arnes", Quaternion? raised = null) =>
         Hinged("Harness", barPath, axis, lowerDegrees, seconds, parameter, raised);
 
+    /// <summary>
+    /// Harness bars at every one of <paramref name="barPaths"/> (one per car of a ride whose cars
+    /// all lock together), each turning by <paramref name="degrees"/> about its local axis from its
+    /// rest pose while <paramref name="parameter"/> is true.
+    /// </summary>
+    public static AnimatorController HarnessBars(IReadOnlyList<string> barPaths, Vector3 axis, float degrees, float seconds = 1f, string parameter = "Abrir")
+    {
+        ArgumentNullException.ThrowIfNull(barPaths);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        var (off, on) = (new AnimationClip($"Harness {OffState}", 0f), new AnimationClip($"Harness {OnState}", 0f));
+        foreach (var path in barPaths)
+        {
+            off.AddRotation(path, new RotationKey(0f, Quaternion.Identity));
+            on.AddRotation(path, new RotationKey(0f, turned));
+        }
+
+        return TwoStateToggle("Harness", parameter, off, on, seconds);
+    }
+
     /// <summary>A part at <paramref name="path"/> that slides between two local positions on a bool parameter (doors, boarding platforms).</summary>
     public static AnimatorController Slide(string path, Vector3 offPosition, Vector3 onPosition, float seconds, string parameter) =>
         TwoStateToggle("Slide", parameter, ClipBuilder.Pose("Slide Off", path, offPosition), ClipBuilder.Pose("Slide On", path, onPosition), seconds);
