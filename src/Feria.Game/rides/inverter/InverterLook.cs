@@ -15,12 +15,12 @@ public static class InverterLook
 {
     private static readonly Color[] BulbColours = [new(1f, 0.7f, 0.25f), new(1f, 0.35f, 0.85f), new(0.3f, 0.9f, 1f)];
 
-    // Over the plaza, at the platform, from the side of the sweep.
+    // Over the plaza, at the platform, and three-quarters on from the exit's side.
     private static readonly SightLine[] Views =
     [
         new("Camara_Plaza", new Vector3(5, 8, -29), new Vector3(0, 7, 0)),
         new("Camara_Plataforma", new Vector3(-4.5f, 3.2f, -11.5f), new Vector3(0, 2.4f, -1)),
-        new("Camara_Lateral", new Vector3(-21, 5, -15), new Vector3(0, 7.5f, 0)),
+        new("Camara_Lateral", new Vector3(-14, 3.5f, -22), new Vector3(0, 7.5f, 0)),
     ];
 
     /// <summary>The plaza: the queue on the right of the platform's stairs, the exit on the left.</summary>

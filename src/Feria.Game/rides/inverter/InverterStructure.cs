@@ -191,6 +191,7 @@ public sealed record InverterStructure(SceneObject Root, SceneObject Arm, SceneO
         batch[kit.Painted("Carcasa", Orange)].Block(new Vector3(1.9f, 0.5f, 0.8f), new Vector3(0, -0.5f, ArmLength - 1.25f), 0.06f);
         batch.Build(arm, "Brazo");
 
+        var gear = PinionModel(kit);
         var pinions = new List<Transform>(2);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -204,18 +205,7 @@ public sealed record InverterStructure(SceneObject Root, SceneObject Arm, SceneO
             var pinion = scene.CreateObject($"Rueda_Dentada_{(side < 0 ? 0 : 1)}", mount);
             var carrier = scene.CreateObject("Eje_Piñon", pinion);
             carrier.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
-            var gear = new StructureBatch();
-            var teeth = gear[kit.Galvanised];
-            teeth.Add(Primitives.Cylinder(PinionRadius, 0.16f, 14), Vector3.Zero);
-            for (var k = 0; k < 10; k++)
-            {
-                var a = k * MathF.Tau / 10;
-                teeth.Block(new Vector3(0.1f, 0.16f, 0.1f), new Vector3(MathF.Cos(a) * (PinionRadius + 0.04f), 0, MathF.Sin(a) * (PinionRadius + 0.04f)), 0.01f);
-            }
-
-            gear[kit.Chrome].Tube(Vector3.Zero, new Vector3(0, 0.65f, 0), 0.06f);
-
-            gear.Build(carrier, "Piñon");
+            Attach(carrier, gear);
             pinions.Add(pinion.Transform);
         }
 
@@ -245,28 +235,46 @@ public sealed record InverterStructure(SceneObject Root, SceneObject Arm, SceneO
 
         var cars = new List<SceneObject>(CarCount);
         var seats = new List<Transform>(CarCount * SeatsPerCar);
+        var model = CarModel(kit);
         for (var c = 0; c < CarCount; c++)
         {
-            var car = BuildCar(scene, gondola, kit, c, seats);
-            cars.Add(car);
+            cars.Add(BuildCar(scene, gondola, model, c, seats));
         }
 
         return (gondola, cars, seats);
     }
 
     // A car hangs below its hinge on the cross-bar: a floor, a high back, side panels and a row of
-    // seats facing the platform, with a lap bar and chest pads hinged above the heads.
-    private static SceneObject BuildCar(Scene scene, SceneObject gondola, StructureMaterials kit, int c, List<Transform> seats)
+    // seats facing the platform, with a lap bar and chest pads hinged above the heads. Both cars
+    // wear the same meshes, so each of their parts draws once for the two.
+    private static SceneObject BuildCar(Scene scene, SceneObject gondola, (List<(Material, Mesh)> Body, List<(Material, Mesh)> Bar) model, int c, List<Transform> seats)
     {
         var side = c == 0 ? -1f : 1f;
+
         // The hinge's mount stands upright on the cross-bar, so the car itself sits square to it and
         // its local roll about z is the hinge's angle.
         var mount = scene.CreateObject($"Soporte {c}", gondola);
         mount.Transform.LocalPosition = new Vector3(side * CarSpacing, 0.1f, HangerLength);
         mount.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         var car = scene.CreateObject($"Vagon {c}", mount);
+        for (var k = 0; k < SeatsPerCar; k++)
+        {
+            var seat = scene.CreateObject($"Asiento {k}", car);
+            seat.Transform.LocalPosition = new Vector3(SeatX(k), SeatHeight - CarDrop, 0.2f);
+            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            seats.Add(seat.Transform);
+        }
 
-        // In the car's frame y is up, z points away from the platform and x across, as in the world at rest.
+        Attach(car, model.Body);
+        var bar = scene.CreateObject("Barra", car);
+        bar.Transform.LocalPosition = BarHinge;
+        Attach(bar, model.Bar);
+        return car;
+    }
+
+    // In the car's frame y is up, z points away from the platform and x across, as in the world at rest.
+    private static (List<(Material, Mesh)> Body, List<(Material, Mesh)> Bar) CarModel(StructureMaterials kit)
+    {
         var batch = new StructureBatch();
         var shell = batch[kit.Painted("Vagon", Orange)];
         batch[kit.Chrome].Tube(new Vector3(0, 0.15f, -0.35f), new Vector3(0, 0.15f, 0.35f), 0.12f, 10);
@@ -284,17 +292,9 @@ public sealed record InverterStructure(SceneObject Root, SceneObject Arm, SceneO
 
         for (var k = 0; k < SeatsPerCar; k++)
         {
-            var seat = scene.CreateObject($"Asiento {k}", car);
-            seat.Transform.LocalPosition = new Vector3(SeatX(k), SeatHeight - CarDrop, 0.2f);
-            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             Seating.Seat(batch[kit.Painted("Asiento", Purple)], batch[kit.Rubber], Matrix4x4.CreateTranslation(SeatX(k), SeatHeight - CarDrop, 0.22f), 0.46f, 0.44f);
-            seats.Add(seat.Transform);
         }
 
-        batch.Build(car, $"Vagon {c}");
-
-        var bar = scene.CreateObject("Barra", car);
-        bar.Transform.LocalPosition = BarHinge;
         var restraints = new StructureBatch();
         var grip = BarGrip - BarHinge;
         Seating.LapBar(restraints[kit.Chrome], restraints[kit.Rubber], grip, 2f, 0.2f);
@@ -303,7 +303,30 @@ public sealed record InverterStructure(SceneObject Root, SceneObject Arm, SceneO
             Seating.ChestPad(restraints[kit.Chrome], restraints[kit.Rubber], grip, SeatX(k));
         }
 
-        restraints.Build(bar, "Barra");
-        return car;
+        return ([.. batch.Meshes("Vagon")], [.. restraints.Meshes("Barra")]);
+    }
+
+    // A pinion about its local y: a toothed disc and the shaft back to the gearbox.
+    private static List<(Material, Mesh)> PinionModel(StructureMaterials kit)
+    {
+        var gear = new StructureBatch();
+        var teeth = gear[kit.Galvanised];
+        teeth.Add(Primitives.Cylinder(PinionRadius, 0.16f, 14), Vector3.Zero);
+        for (var k = 0; k < 10; k++)
+        {
+            var a = k * MathF.Tau / 10;
+            teeth.Block(new Vector3(0.1f, 0.16f, 0.1f), new Vector3(MathF.Cos(a) * (PinionRadius + 0.04f), 0, MathF.Sin(a) * (PinionRadius + 0.04f)), 0.01f);
+        }
+
+        gear[kit.Chrome].Tube(Vector3.Zero, new Vector3(0, 0.65f, 0), 0.06f);
+        return [.. gear.Meshes("Piñon")];
+    }
+
+    private static void Attach(SceneObject parent, IEnumerable<(Material Material, Mesh Mesh)> parts)
+    {
+        foreach (var (material, mesh) in parts)
+        {
+            parent.Scene.CreateObject(mesh.Name, parent).AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        }
     }
 }
