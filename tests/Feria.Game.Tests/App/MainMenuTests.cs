@@ -19,8 +19,7 @@ public sealed class MainMenuTests : IDisposable
 
     private static bool[] OpenStates(MenuFixture f) => [.. MenuCatalogue.Rides.Select(r => f.Ride(r.Title).Abrir)];
 
-    // The open states with only the ride of that title open, in the catalogue's order.
-    private static bool[] OnlyOpen(string title) => [.. MenuCatalogue.Rides.Select(r => r.Title == title)];
+    private static bool[] OnlyOpen(params string[] titles) => [.. MenuCatalogue.Rides.Select(r => titles.Contains(r.Title))];
 
     [Fact]
     public void The_featured_ride_selects_itself_as_the_menu_starts_and_opens_at_the_end_of_that_frame()
@@ -64,7 +63,7 @@ public sealed class MainMenuTests : IDisposable
 
         f.Catalogue.Cerrar_Fun();
         f.Step();
-        Assert.Equal(OnlyOpen(string.Empty), OpenStates(f));
+        Assert.Equal(OnlyOpen(), OpenStates(f));
         Assert.False(f.Catalogue.Cerrar_Hijos);
     }
 
@@ -75,7 +74,7 @@ public sealed class MainMenuTests : IDisposable
         var late = f.Ride(Other);
         late.SceneObject.SetActive(false);
         f.Step();
-        Assert.Equal([.. MenuCatalogue.Rides.Where(r => r.Title != Other).Select(r => f.Ride(r.Title))], f.Catalogue.Botones);
+        Assert.Equal(MenuCatalogue.Rides.Where(r => r.Title != Other).Select(r => f.Ride(r.Title)), f.Catalogue.Botones);
 
         late.SceneObject.SetActive(true);
         f.Step();

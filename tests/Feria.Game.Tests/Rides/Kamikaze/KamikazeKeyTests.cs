@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
+using Feria.Game.Drives;
 using Feria.Game.Panel;
 using Feria.Game.Rides.Kamikaze;
 

@@ -1,12 +1,11 @@
 using Feria.Engine;
-using Feria.Game.Drives;
 
-namespace Feria.Game.Rides.Kamikaze;
+namespace Feria.Game.Drives;
 
 /// <summary>
-/// The arm's weight: once the drive has stopped with no speed asked for, the arm and the gondola it
-/// carries swing back the short way to the platform (angle 0) and settle there, so the operator
-/// can reach the harnesses without parking the arm by hand within a degree.
+/// An arm's weight: once the drive has stopped with no speed asked for, every part it turns about
+/// its local y swings back the short way to the platform (angle 0) and settles there, so the
+/// operator can reach the harnesses without parking the arm by hand within a degree.
 /// </summary>
 public sealed class ArmParking : Behaviour
 {
