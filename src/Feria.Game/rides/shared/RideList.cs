@@ -1,4 +1,5 @@
 using Feria.Game.Rides.FerrisWheel;
+using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Kamikaze;
 
 namespace Feria.Game.Rides.Shared;
@@ -11,6 +12,7 @@ public static class RideList
     [
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
+        HighImpressRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine.Hosting;
 using Feria.Engine.Ui;
+using Feria.Game.Drives;
 using Feria.Game.Panel;
 using Feria.Game.Rides.Kamikaze;
 
@@ -26,7 +27,7 @@ public sealed class KamikazeKeyTests
     {
         var (harness, op) = Start();
         op.Arnes_Fun();
-        harness.Scene.Find("Motor")!.GetComponent<ArmParking>()!.Enabled = false;
+        harness.Scene.Find("Motor")!.GetComponent<StandstillParking>()!.Enabled = false;
         op.Gondola!.Transform.LocalEulerAngles = new Vector3(0, 105f, 0);
         harness.Step();
         Assert.False(op.Arneses_Panel_Button!.Interactable);
