@@ -19,7 +19,7 @@ public static class HighImpressLook
     private static readonly SightLine[] Views =
     [
         new("Camara_Plaza", new Vector3(6, 5, -27), new Vector3(0, 9.5f, 0)),
-        new("Camara_Plataforma", new Vector3(-7.5f, 2.6f, -11), new Vector3(0, 2f, -1)),
+        new("Camara_Plataforma", new Vector3(3.5f, 2.4f, -12.5f), new Vector3(-0.5f, 2.2f, -1)),
         new("Camara_Cola", new Vector3(20, 4.5f, -22), new Vector3(2, 7, 0)),
     ];
 

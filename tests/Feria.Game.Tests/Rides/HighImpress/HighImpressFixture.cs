@@ -41,6 +41,6 @@ internal sealed record HighImpressFixture(SceneHarness Harness, High_Impress_Scr
         var keys = KeyBindings.Of(Harness.Scene);
         keys.KeyDown(key);
         keys.KeyUp(key);
-        Harness.Step();
+        Harness.StepSeconds(1);
     }
 }
