@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feria.Engine;
 using Feria.Engine.Navigation;
+using Feria.Engine.Rendering;
 using Feria.Game.Rides.Shared;
 using Feria.Game.Structures;
 using static Feria.Game.Rides.HighImpress.HighImpressScene;
@@ -52,11 +53,12 @@ public sealed record HighImpressStructure(SceneObject Arm, SceneObject Disc, IRe
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         BuildDisc(disc, kit);
 
+        var model = Pod(kit);
         var pods = new List<SceneObject>(PodCount);
         var seats = new List<Transform>(PodCount * SeatsPerPod);
         for (var i = 0; i < PodCount; i++)
         {
-            pods.Add(BuildPod(scene, disc, kit, i, seats));
+            pods.Add(BuildPod(scene, disc, model, i, seats));
         }
 
         return new HighImpressStructure(arm, disc, pods, seats);
@@ -146,14 +148,39 @@ public sealed record HighImpressStructure(SceneObject Arm, SceneObject Disc, IRe
     }
 
     // A pod in its own frame: hung from the hinge on twin hangers, a shell with two seats facing out
-    // (−z), a footrest, and over-shoulder bars on "Barra" that swing up to open.
-    private static SceneObject BuildPod(Scene scene, SceneObject disc, StructureMaterials kit, int i, List<Transform> seats)
+    // (−z), a footrest, and over-shoulder bars on "Barra" that swing up to open. Every pod shares the
+    // same meshes, so all of them draw together.
+    private static SceneObject BuildPod(Scene scene, SceneObject disc, (IReadOnlyList<(Material Material, Mesh Mesh)> Body, IReadOnlyList<(Material Material, Mesh Mesh)> Bar) model, int i, List<Transform> seats)
     {
         var pod = scene.CreateObject($"Gondola {i}", disc);
         pod.Transform.LocalPosition = HingeAt(i);
         var (sin, cos) = MathF.SinCos(PodAngle(i));
         pod.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-cos, -sin));
+        Dress(pod, model.Body);
+        for (var k = 0; k < SeatsPerPod; k++)
+        {
+            var seat = scene.CreateObject($"Asiento {k}", pod);
+            seat.Transform.LocalPosition = SeatAt(k);
+            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            seats.Add(seat.Transform);
+        }
 
+        var bar = scene.CreateObject("Barra", pod);
+        bar.Transform.LocalPosition = BarHinge;
+        Dress(bar, model.Bar);
+        return pod;
+    }
+
+    private static void Dress(SceneObject parent, IEnumerable<(Material Material, Mesh Mesh)> meshes)
+    {
+        foreach (var (material, mesh) in meshes)
+        {
+            parent.Scene.CreateObject(mesh.Name, parent).AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        }
+    }
+
+    private static (IReadOnlyList<(Material Material, Mesh Mesh)> Body, IReadOnlyList<(Material Material, Mesh Mesh)> Bar) Pod(StructureMaterials kit)
+    {
         var batch = new StructureBatch();
         var shell = batch[kit.Painted("Gondola", Orange)];
         foreach (var x in new[] { -0.55f, 0.55f })
@@ -167,24 +194,15 @@ public sealed record HighImpressStructure(SceneObject Arm, SceneObject Disc, IRe
         batch[kit.Chrome].Tube(new Vector3(0, -1.6f, -0.2f), new Vector3(0, -1.95f, -0.45f), 0.04f);
         for (var k = 0; k < SeatsPerPod; k++)
         {
-            var seat = scene.CreateObject($"Asiento {k}", pod);
-            seat.Transform.LocalPosition = SeatAt(k);
-            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             Seating.Seat(batch[kit.Painted("Asiento", Purple)], batch[kit.Rubber], Matrix4x4.CreateTranslation(SeatAt(k) + new Vector3(0, 0, 0.02f)), 0.56f, 0.46f);
-            seats.Add(seat.Transform);
         }
 
-        batch.Build(pod, "Gondola");
-
-        var bar = scene.CreateObject("Barra", pod);
-        bar.Transform.LocalPosition = BarHinge;
         var restraints = new StructureBatch();
         for (var k = 0; k < SeatsPerPod; k++)
         {
             Seating.OverShoulder(restraints[kit.Chrome], restraints[kit.Rubber], Vector3.Zero, BarGrip - BarHinge, SeatAt(k).X);
         }
 
-        restraints.Build(bar, "Barra");
-        return pod;
+        return ([.. batch.Meshes("Gondola")], [.. restraints.Meshes("Barra")]);
     }
 }
