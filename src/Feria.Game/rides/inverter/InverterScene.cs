@@ -29,6 +29,7 @@ public static class InverterScene
     internal const float TopSpeed = 60f;
     private const float Acceleration = 1.5f;     // speed step per 0.1 s
     private const float ArmMass = 6000f;
+    private const float ArmParkingSpeed = 20f;               // degrees a second the stopped arm swings back to the platform
 
     // The gondola swings with a period of about five seconds: heavy, counterweighted close to its
     // hub so its motor can pump it over the top in a few swings and its brake can still hold it.
@@ -111,7 +112,7 @@ public static class InverterScene
         var drive = motor.AddComponent(new Script_Rotacion { Aceleracion = Acceleration });
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = structure.Arm.Transform, Eje_Y = true });
         drive.Sonido.Add(MotorHum(motor, "inverter.motor", frequency: 44f, roughness: 0.35f, TopSpeed));
-        motor.AddComponent(new ArmParking { Rotacion = drive });
+        motor.AddComponent(new StandstillParking { Rotacion = drive, ReturnSpeed = ArmParkingSpeed });
 
         var armBody = structure.Arm.AddComponent(new Rigidbody { IsKinematic = true, Mass = ArmMass });
         var gondolaBody = structure.Gondola.AddComponent(new Rigidbody

@@ -28,6 +28,7 @@ public static class KamikazeScene
     internal const float TopSpeed = 90f;         // degrees per second, the motor's loudest
     private const int SpawnInterval = 4;         // upper bound of seconds between visitors
     private const float BarOpening = 70f;        // degrees the harness bar swings up to open
+    private const float ArmReturnSpeed = 20f;    // degrees a second the stopped arm swings home to the platform
 
     /// <summary>The unit of the arm's speeds.</summary>
     public const string SpeedUnit = "°/s";
@@ -60,7 +61,7 @@ public static class KamikazeScene
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = arm.Transform, Eje_Y = true });
         drive.Mecanismo.Add(new Mecanismo_Class { Mecanismo = gondolaObject.Transform, Eje_Y = true });
         drive.Sonido.Add(MotorHum(motor, "kamikaze.motor", frequency: 48f, roughness: 0.35f, TopSpeed));
-        motor.AddComponent(new ArmParking { Rotacion = drive });
+        motor.AddComponent(new StandstillParking { Rotacion = drive, ReturnSpeed = ArmReturnSpeed });
         yield return 0.5f;
 
         var people = stage.Crowd([gondola], SpawnInterval);

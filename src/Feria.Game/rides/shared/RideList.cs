@@ -1,4 +1,5 @@
 using Feria.Game.Rides.FerrisWheel;
+using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
 using Feria.Game.Rides.Kamikaze;
 using Feria.Game.Rides.Twister;
@@ -13,6 +14,7 @@ public static class RideList
     [
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
+        HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
     ];

@@ -27,7 +27,7 @@ public sealed class KamikazeKeyTests
     {
         var (harness, op) = Start();
         op.Arnes_Fun();
-        harness.Scene.Find("Motor")!.GetComponent<ArmParking>()!.Enabled = false;
+        harness.Scene.Find("Motor")!.GetComponent<StandstillParking>()!.Enabled = false;
         op.Gondola!.Transform.LocalEulerAngles = new Vector3(0, 105f, 0);
         harness.Step();
         Assert.False(op.Arneses_Panel_Button!.Interactable);

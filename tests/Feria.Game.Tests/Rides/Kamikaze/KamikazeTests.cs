@@ -130,7 +130,7 @@ public sealed class KamikazeTests
     public void The_harness_panel_opens_only_near_the_rest_angle(float degrees, bool usable)
     {
         var ride = Start();
-        ride.Harness.Scene.Find("Motor")!.GetComponent<ArmParking>()!.Enabled = false;
+        ride.Harness.Scene.Find("Motor")!.GetComponent<StandstillParking>()!.Enabled = false;
         ride.Op.Gondola!.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, degrees, 0);
         ride.Harness.Step();
         Assert.Equal(degrees, ride.Op.Grados_Gondola, 3);
