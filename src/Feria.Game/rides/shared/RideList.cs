@@ -1,5 +1,6 @@
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Rides.Tokaido;
 
 namespace Feria.Game.Rides.Shared;
 
@@ -11,6 +12,7 @@ public static class RideList
     [
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
+        TokaidoRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>
