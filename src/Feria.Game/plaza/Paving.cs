@@ -35,8 +35,8 @@ public static class Paving
             PathStrip(scene, kerbs, kit, flats, path, plan.Layout.HalfSize);
         }
 
-        Ring(scene, kerbs, kit, p + (KerbWidth / 2), KerbHeight);
-        Ring(scene, kerbs, kit, plan.RideSquare, EdgingHeight);
+        Ring(scene, kerbs, kit, new Vector2(p + (KerbWidth / 2)), KerbHeight);
+        Ring(scene, kerbs, kit, plan.RideArea, EdgingHeight);
         flats.Finish(scene, root, "Suelo");
     }
 
@@ -64,11 +64,12 @@ public static class Paving
         }
     }
 
-    // Kerbs on the four sides of a square centred on the ride.
-    private static void Ring(Scene scene, SceneObject parent, PlazaKit kit, float half, float height)
+    // Kerbs on the four sides of a rectangle centred on the ride.
+    private static void Ring(Scene scene, SceneObject parent, PlazaKit kit, Vector2 half, float height)
     {
-        var kerb = kit.Box(new Vector3(KerbWidth, height, (half * 2) + KerbWidth), AtlasTile.Kerb);
-        foreach (var (centre, along) in new[] { (new Vector3(-half, 0, 0), Vector3.UnitZ), (new Vector3(half, 0, 0), Vector3.UnitZ), (new Vector3(0, 0, -half), Vector3.UnitX), (new Vector3(0, 0, half), Vector3.UnitX) })
+        var alongZ = kit.Box(new Vector3(KerbWidth, height, (half.Y * 2) + KerbWidth), AtlasTile.Kerb);
+        var alongX = kit.Box(new Vector3(KerbWidth, height, (half.X * 2) + KerbWidth), AtlasTile.Kerb);
+        foreach (var (centre, along, kerb) in new[] { (new Vector3(-half.X, 0, 0), Vector3.UnitZ, alongZ), (new Vector3(half.X, 0, 0), Vector3.UnitZ, alongZ), (new Vector3(0, 0, -half.Y), Vector3.UnitX, alongX), (new Vector3(0, 0, half.Y), Vector3.UnitX, alongX) })
         {
             kit.Prop(scene, parent, "Bordillo", centre + new Vector3(0, height / 2, 0), kerb, Scenery.Facing(along), castsShadow: false);
         }

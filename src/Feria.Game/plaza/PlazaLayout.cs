@@ -11,6 +11,12 @@ public sealed class PlazaLayout
     /// <summary>Radius of the ride's footprint around the origin, kept free of visitors.</summary>
     public float RideRadius { get; init; } = 10f;
 
+    /// <summary>
+    /// Half the size, along x and z, of a ride longer than it is wide (a track), which fences its
+    /// own footprint; null keeps the square round <see cref="RideRadius"/>.
+    /// </summary>
+    public System.Numerics.Vector2? RideExtents { get; init; }
+
     /// <summary>The queue's head (slot 0), where riders leave the queue for the ride.</summary>
     public Vector3 QueueHead { get; init; } = new(14f, 0f, -3f);
 

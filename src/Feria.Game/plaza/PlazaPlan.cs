@@ -20,7 +20,7 @@ public sealed class PlazaPlan
         ArgumentNullException.ThrowIfNull(layout);
         Layout = layout;
         var h = layout.HalfSize;
-        var square = RideSquare;
+        var area = RideArea;
         Gates =
         [
             new Vector3(-h + 1.5f, 0, 0),
@@ -31,8 +31,8 @@ public sealed class PlazaPlan
         var front = MathF.Min(layout.Exit.Z, layout.QueueHead.Z) - (layout.LaneWidth * 2f);
         Paths =
         [
-            new(new Vector3(-h, 0, 0), new Vector3(-square, 0, 0), PathWidth),
-            new(new Vector3(0, 0, h), new Vector3(0, 0, square), PathWidth),
+            new(new Vector3(-h, 0, 0), new Vector3(-area.X, 0, 0), PathWidth),
+            new(new Vector3(0, 0, h), new Vector3(0, 0, area.Y), PathWidth),
             new(new Vector3(h, 0, h * 0.6f), QueueEntrance, PathWidth),
             new(new Vector3(layout.Exit.X, 0, -h), layout.Exit, PathWidth),
             new(new Vector3(layout.Exit.X, 0, front), new Vector3(QueueEntrance.X, 0, front), PathWidth),
@@ -45,6 +45,9 @@ public sealed class PlazaPlan
 
     /// <summary>Half the side of the paved square round the ride.</summary>
     public float RideSquare => Layout.RideRadius + 2.5f;
+
+    /// <summary>Half the paved area round the ride along x and z: the square, or the ride's own extents with the same margin.</summary>
+    public Vector2 RideArea => Layout.RideExtents is { } extents ? extents + new Vector2(RideSquare - Layout.RideRadius) : new Vector2(RideSquare);
 
     /// <summary>Half the side of the paving, which stops short of the fence for a strip of grass and trees.</summary>
     public float PavedHalf => Layout.HalfSize - 2.5f;
@@ -83,7 +86,7 @@ public sealed class PlazaPlan
 
     /// <summary>Whether <paramref name="point"/> lies in the ride's own area, widened by <paramref name="margin"/>.</summary>
     public bool InRideArea(Vector3 point, float margin) =>
-        MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Z)) < RideSquare + margin;
+        MathF.Abs(point.X) < RideArea.X + margin && MathF.Abs(point.Z) < RideArea.Y + margin;
 
     private IEnumerable<(Vector3, Vector3)> StallPlaces()
     {

@@ -17,7 +17,7 @@ public sealed class MainMenuTests : IDisposable
 
     public void Dispose() => MenuState.Reset();
 
-    private static bool[] OpenStates(MenuFixture f) => [.. MenuCatalogue.Rides.Select(r => f.Ride(r.Title).Abrir)];
+    private static string[] OpenRides(MenuFixture f) => [.. MenuCatalogue.Rides.Where(r => f.Ride(r.Title).Abrir).Select(r => r.Title)];
 
     private static bool[] OnlyOpen(params string[] titles) => [.. MenuCatalogue.Rides.Select(r => titles.Contains(r.Title))];
 

@@ -29,12 +29,26 @@ public sealed class RiderViewTests
         harness.StepSeconds(0.5);
         Assert.Equal(rest, mount.Transform.LocalPosition);
 
-        shake.Drive!.Velocidad_Actual = shake.TopSpeed;
+        // A ride moved by a drive of its own hands the shake its speed instead.
+        void FullSpeed()
+        {
+            if (shake.Drive is { } drive)
+            {
+                drive.Velocidad_Actual = shake.TopSpeed;
+            }
+            else
+            {
+                shake.Speed = () => shake.TopSpeed;
+            }
+        }
+
+        Assert.True(shake.Drive is not null || shake.Speed is not null, "the shake follows no speed");
+        FullSpeed();
         var strayed = 0f;
         for (var i = 0; i < 30; i++)
         {
             harness.Step();
-            shake.Drive.Velocidad_Actual = shake.TopSpeed;
+            FullSpeed();
             strayed = Math.Max(strayed, Vector3.Distance(rest, mount.Transform.LocalPosition));
         }
 

@@ -2,6 +2,7 @@ using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
 using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Rides.Tokaido;
 using Feria.Game.Rides.Twister;
 
 namespace Feria.Game.Rides.Shared;
@@ -14,6 +15,7 @@ public static class RideList
     [
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
+        TokaidoRide.Descriptor,
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
