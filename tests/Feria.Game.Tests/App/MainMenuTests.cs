@@ -19,8 +19,6 @@ public sealed class MainMenuTests : IDisposable
 
     private static string[] OpenRides(MenuFixture f) => [.. MenuCatalogue.Rides.Where(r => f.Ride(r.Title).Abrir).Select(r => r.Title)];
 
-    private static bool[] OnlyOpen(params string[] titles) => [.. MenuCatalogue.Rides.Select(r => titles.Contains(r.Title))];
-
     [Fact]
     public void The_featured_ride_selects_itself_as_the_menu_starts_and_opens_at_the_end_of_that_frame()
     {
@@ -37,7 +35,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Same(featured.Trailer, f.Menu.m_video!.Clip);
         Assert.True(f.Menu.m_video.IsOpen && f.Menu.m_video.IsPlaying && f.Menu.m_video.Loop);
         Assert.False(Main_Menu_Script.Cambiar_Video);
-        Assert.Equal(OnlyOpen(Featured), OpenStates(f));
+        Assert.Equal([Featured], OpenRides(f));
 
         // The card found its parts and dressed itself; its animator follows on the next frame.
         Assert.Equal(Featured, featured.Titulo_Icono!.Text);
@@ -57,13 +55,13 @@ public sealed class MainMenuTests : IDisposable
         // A tap on the card both asks for a close-all and selects its ride, in the same frame.
         Assert.True(f.ButtonOf(Other).Click());
         f.Step();
-        Assert.Equal(OnlyOpen(Other), OpenStates(f));
+        Assert.Equal([Other], OpenRides(f));
         Assert.Equal(Other, f.Menu.Titulo_MM!.Text);
         Assert.Same(f.Ride(Other).Trailer, f.Menu.m_video!.Clip);
 
         f.Catalogue.Cerrar_Fun();
         f.Step();
-        Assert.Equal(OnlyOpen(), OpenStates(f));
+        Assert.Empty(OpenRides(f));
         Assert.False(f.Catalogue.Cerrar_Hijos);
     }
 
@@ -74,7 +72,7 @@ public sealed class MainMenuTests : IDisposable
         var late = f.Ride(Other);
         late.SceneObject.SetActive(false);
         f.Step();
-        Assert.Equal(MenuCatalogue.Rides.Where(r => r.Title != Other).Select(r => f.Ride(r.Title)), f.Catalogue.Botones);
+        Assert.Equal([.. MenuCatalogue.Rides.Where(r => r.Title != Other).Select(r => f.Ride(r.Title))], f.Catalogue.Botones);
 
         late.SceneObject.SetActive(true);
         f.Step();
