@@ -88,7 +88,7 @@ public static class HighImpressScene
             Salida_Anim = Gate(scene, "Puerta Salida", HighImpressLook.Layout.Exit + new Vector3(0, 0, 1.2f), "On"),
             Arneses_Anim = structure.Disc.AddComponent(new Animator
             {
-                Controller = HarnessBars.Together([.. structure.Pods.Select(p => $"{p.Name}/Barra")], Vector3.UnitX, BarOpening, "On"),
+                Controller = AnimationRecipes.HarnessBars([.. structure.Pods.Select(p => $"{p.Name}/Barra")], Vector3.UnitX, BarOpening, parameter: "On"),
             }),
         });
         controller.Arneses_Anim!.SetBool("On", true);
