@@ -19,6 +19,9 @@ public sealed class RideShake : Behaviour
     /// <summary>The drive whose speed shakes the mount.</summary>
     public Script_Rotacion? Drive;
 
+    /// <summary>The ride's speed where no drive carries it (a ride that ramps its own speed); read when <see cref="Drive"/> is not set.</summary>
+    public Func<float>? Speed;
+
     /// <summary>The speed at which the shake is fullest.</summary>
     public float TopSpeed = 1f;
 
@@ -33,12 +36,12 @@ public sealed class RideShake : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!_started || Drive is null || TopSpeed <= 0f)
+        if (!_started || (Drive?.Velocidad_Actual ?? Speed?.Invoke()) is not { } speed || TopSpeed <= 0f)
         {
             return;
         }
 
-        var share = Math.Clamp(Drive.Velocidad_Actual / TopSpeed, 0f, 1f);
+        var share = Math.Clamp(speed / TopSpeed, 0f, 1f);
         var t = (float)Time.Time;
         var sway = new Vector3(
             MathF.Sin(t * 23.0f) + (0.5f * MathF.Sin(t * 37.0f)),

@@ -29,12 +29,24 @@ public sealed class RiderViewTests
         harness.StepSeconds(0.5);
         Assert.Equal(rest, mount.Transform.LocalPosition);
 
-        shake.Drive!.Velocidad_Actual = shake.TopSpeed;
+        void FullSpeed()
+        {
+            if (shake.Drive is { } drive)
+            {
+                drive.Velocidad_Actual = shake.TopSpeed;
+            }
+            else
+            {
+                shake.Speed = () => shake.TopSpeed;
+            }
+        }
+
+        FullSpeed();
         var strayed = 0f;
         for (var i = 0; i < 30; i++)
         {
             harness.Step();
-            shake.Drive.Velocidad_Actual = shake.TopSpeed;
+            FullSpeed();
             strayed = Math.Max(strayed, Vector3.Distance(rest, mount.Transform.LocalPosition));
         }
 

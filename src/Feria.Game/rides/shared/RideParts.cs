@@ -52,9 +52,9 @@ public static class RideParts
 
     /// <summary>
     /// A swing gate hinged at <paramref name="hingePosition"/>, its leaf (a barrier panel of the
-    /// structures kit, 1.2 m long) opened by the animator's bool "Abrir".
+    /// structures kit, 1.2 m long) opened by the animator's bool <paramref name="parameter"/>.
     /// </summary>
-    public static Animator Gate(Scene scene, string name, Vector3 hingePosition)
+    public static Animator Gate(Scene scene, string name, Vector3 hingePosition, string parameter = "Abrir")
     {
         ArgumentNullException.ThrowIfNull(scene);
         var gate = scene.CreateObject(name);
@@ -64,7 +64,7 @@ public static class RideParts
         var panel = new MeshParts();
         Railing.CrowdFence(panel, Vector3.Zero, new Vector3(0, 0, 1.2f));
         board.AddComponent(new MeshRenderer { Mesh = panel.ToMeshes("Puerta")[0], Material = Paint("Puerta", GatePaint) });
-        return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, GateSwing) });
+        return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, GateSwing, parameter: parameter) });
     }
 
     /// <summary>
