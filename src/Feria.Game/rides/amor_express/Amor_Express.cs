@@ -326,13 +326,16 @@ public sealed class Amor_Express : Behaviour
         }
     }
 
+    // Boarding starts a second after the entry opened. An entry closed within that second stays
+    // closed to the crowd: letting boarding start anyway, even for the one frame before the next
+    // per-frame step closes it again, could seat a visitor through a closed gate.
     private IEnumerable<Wait> Esperar_Puerta_Fun()
     {
         Entrada_Switch = true;
         yield return Wait.Seconds(BoardingDelay);
         if (People_Manager is not null)
         {
-            People_Manager.Entrada = true;
+            People_Manager.Entrada = Entrada;
         }
     }
 

@@ -206,16 +206,21 @@ public sealed class AmorExpressTests
     }
 
     [Fact]
-    public void An_entry_closed_within_the_boarding_wait_lets_nobody_board_for_more_than_a_frame()
+    public void An_entry_closed_within_the_boarding_wait_lets_nobody_board()
     {
         var ride = Start();
+        ride.Harness.StepUntil(() => Standing(ride.People) >= 1, 240);
         ride.Op.Arneses_Button_Fun();
         ride.Op.Entrada_Button_Fun();
         ride.Harness.StepSeconds(0.5);
         ride.Op.Entrada_Button_Fun();
-        ride.Harness.StepUntil(() => ride.People.Entrada, 1);
-        ride.Harness.Step();
-        Assert.False(ride.People.Entrada);
+        for (var t = 0.0; t < 2.0; t += ride.Harness.FrameTime)
+        {
+            ride.Harness.Step();
+            Assert.False(ride.People.Entrada);
+        }
+
+        Assert.Empty(ride.Gondola.Personas_en_Gondola);
     }
 
     [Fact]
