@@ -99,6 +99,17 @@ public static class CameraRig
         return mount;
     }
 
+    /// <summary>
+    /// The on-ride mount under <paramref name="seat"/> for a ride without a rotation drive: a rider's
+    /// eyes, a wide lens, and a shake that grows with <paramref name="speed"/> up to <paramref name="topSpeed"/>.
+    /// </summary>
+    public static SceneObject RiderMount(Scene scene, Vector3 localPosition, Vector3 localEulerAngles, SceneObject seat, Func<float> speed, float topSpeed)
+    {
+        var mount = Mount(scene, "Camara_Onride", localPosition, localEulerAngles, seat, RiderFieldOfView);
+        mount.AddComponent(new RideShake { Speed = speed, TopSpeed = topSpeed });
+        return mount;
+    }
+
     /// <summary>A fixed view: a mount at <paramref name="position"/> in the world, looking at <paramref name="lookAt"/> with the horizon level.</summary>
     public static SceneObject View(Scene scene, string name, Vector3 position, Vector3 lookAt) =>
         Mount(scene, name, position, EulerAngles.FromQuaternion(Transform.LookRotation(lookAt - position, Vector3.UnitY)));

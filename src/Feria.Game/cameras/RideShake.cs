@@ -19,7 +19,7 @@ public sealed class RideShake : Behaviour
     /// <summary>The drive whose speed shakes the mount.</summary>
     public Script_Rotacion? Drive;
 
-    /// <summary>Where the speed comes from for a ride moved by a drive of its own; read only while <see cref="Drive"/> is null.</summary>
+    /// <summary>The ride's speed where no drive carries it (a ride that ramps its own speed); read when <see cref="Drive"/> is not set.</summary>
     public Func<float>? Speed;
 
     /// <summary>The speed at which the shake is fullest.</summary>
@@ -36,13 +36,12 @@ public sealed class RideShake : Behaviour
 
     protected override void LateUpdate()
     {
-        var speed = Drive?.Velocidad_Actual ?? Speed?.Invoke();
-        if (!_started || speed is null || TopSpeed <= 0f)
+        if (!_started || (Drive?.Velocidad_Actual ?? Speed?.Invoke()) is not { } speed || TopSpeed <= 0f)
         {
             return;
         }
 
-        var share = Math.Clamp(speed.Value / TopSpeed, 0f, 1f);
+        var share = Math.Clamp(speed / TopSpeed, 0f, 1f);
         var t = (float)Time.Time;
         var sway = new Vector3(
             MathF.Sin(t * 23.0f) + (0.5f * MathF.Sin(t * 37.0f)),

@@ -19,6 +19,8 @@ public sealed class MainMenuTests : IDisposable
 
     private static string[] OpenRides(MenuFixture f) => [.. MenuCatalogue.Rides.Where(r => f.Ride(r.Title).Abrir).Select(r => r.Title)];
 
+    private static bool[] Only(string? title) => [.. MenuCatalogue.Rides.Select(r => r.Title == title)];
+
     [Fact]
     public void The_featured_ride_selects_itself_as_the_menu_starts_and_opens_at_the_end_of_that_frame()
     {

@@ -1,3 +1,4 @@
+using Feria.Game.Rides.AmorExpress;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
@@ -16,6 +17,7 @@ public static class RideList
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
         TokaidoRide.Descriptor,
+        AmorExpressRide.Descriptor,
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,

@@ -21,23 +21,34 @@ public static class SweptGround
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(drive);
         ArgumentNullException.ThrowIfNull(problems);
-        var ground = NavGround.Of(scene);
         foreach (var part in drive.Mecanismo)
         {
-            if (part.Mecanismo is not { } moving || Axis(part) is not { } local)
+            if (part.Mecanismo is { } moving && Axis(part) is { } local)
             {
-                continue;
+                Check(scene, moving, local, problems);
             }
+        }
+    }
 
-            var under = Footprint(moving, Vector3.Normalize(Vector3.Transform(local, moving.Rotation)), ground.CellSize, ground.Clearance)
-                .Select(cell => new Vector3((cell.X + 0.5f) * ground.CellSize, 0, (cell.Z + 0.5f) * ground.CellSize))
-                .Where(ground.IsWalkable)
-                .ToList();
-            if (under.Count > 0)
-            {
-                var places = string.Join(", ", under.Take(MostReported).Select(p => $"({p.X:0.##}, {p.Z:0.##})"));
-                problems.Add($"{scene.Name}: \"{moving.SceneObject.Path}\" sweeps over {under.Count} walkable cells of the ground, e.g. at {places}; fence its danger zone");
-            }
+    /// <summary>
+    /// Adds a problem when <paramref name="moving"/>, swept a whole turn about its own
+    /// <paramref name="localAxis"/>, passes over walkable ground: for parts turned by something
+    /// other than a rotation drive (an animation, a ride's own speed).
+    /// </summary>
+    public static void Check(Scene scene, Transform moving, Vector3 localAxis, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(moving);
+        ArgumentNullException.ThrowIfNull(problems);
+        var ground = NavGround.Of(scene);
+        var under = Footprint(moving, Vector3.Normalize(Vector3.Transform(localAxis, moving.Rotation)), ground.CellSize, ground.Clearance)
+            .Select(cell => new Vector3((cell.X + 0.5f) * ground.CellSize, 0, (cell.Z + 0.5f) * ground.CellSize))
+            .Where(ground.IsWalkable)
+            .ToList();
+        if (under.Count > 0)
+        {
+            var places = string.Join(", ", under.Take(MostReported).Select(p => $"({p.X:0.##}, {p.Z:0.##})"));
+            problems.Add($"{scene.Name}: \"{moving.SceneObject.Path}\" sweeps over {under.Count} walkable cells of the ground, e.g. at {places}; fence its danger zone");
         }
     }
 
