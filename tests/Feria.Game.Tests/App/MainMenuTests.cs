@@ -19,6 +19,9 @@ public sealed class MainMenuTests : IDisposable
 
     private static bool[] OpenStates(MenuFixture f) => [.. MenuCatalogue.Rides.Select(r => f.Ride(r.Title).Abrir)];
 
+    // The open states with only the ride titled open (none when null) open, however many rides the catalogue holds.
+    private static bool[] OnlyOpen(string? title) => [.. MenuCatalogue.Rides.Select(r => r.Title == title)];
+
     [Fact]
     public void The_featured_ride_selects_itself_as_the_menu_starts_and_opens_at_the_end_of_that_frame()
     {
@@ -35,7 +38,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Same(featured.Trailer, f.Menu.m_video!.Clip);
         Assert.True(f.Menu.m_video.IsOpen && f.Menu.m_video.IsPlaying && f.Menu.m_video.Loop);
         Assert.False(Main_Menu_Script.Cambiar_Video);
-        Assert.Equal([false, true], OpenStates(f));
+        Assert.Equal(OnlyOpen(Featured), OpenStates(f));
 
         // The card found its parts and dressed itself; its animator follows on the next frame.
         Assert.Equal(Featured, featured.Titulo_Icono!.Text);
@@ -55,13 +58,13 @@ public sealed class MainMenuTests : IDisposable
         // A tap on the card both asks for a close-all and selects its ride, in the same frame.
         Assert.True(f.ButtonOf(Other).Click());
         f.Step();
-        Assert.Equal([true, false], OpenStates(f));
+        Assert.Equal(OnlyOpen(Other), OpenStates(f));
         Assert.Equal(Other, f.Menu.Titulo_MM!.Text);
         Assert.Same(f.Ride(Other).Trailer, f.Menu.m_video!.Clip);
 
         f.Catalogue.Cerrar_Fun();
         f.Step();
-        Assert.Equal([false, false], OpenStates(f));
+        Assert.Equal(OnlyOpen(null), OpenStates(f));
         Assert.False(f.Catalogue.Cerrar_Hijos);
     }
 
@@ -72,7 +75,7 @@ public sealed class MainMenuTests : IDisposable
         var late = f.Ride(Other);
         late.SceneObject.SetActive(false);
         f.Step();
-        Assert.Equal([f.Ride(Featured)], f.Catalogue.Botones);
+        Assert.Equal([.. MenuCatalogue.Rides.Where(r => r.Title != Other).Select(r => f.Ride(r.Title))], f.Catalogue.Botones);
 
         late.SceneObject.SetActive(true);
         f.Step();

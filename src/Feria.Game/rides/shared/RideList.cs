@@ -1,3 +1,4 @@
+using Feria.Game.Rides.BreakDance;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Kamikaze;
 
@@ -11,6 +12,7 @@ public static class RideList
     [
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
+        BreakDanceRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>
