@@ -18,7 +18,7 @@ public static class BreakDanceLook
     // In front of the fence, low beside the stairs, from the queue, and high over the turntable.
     private static readonly SightLine[] Views =
     [
-        new("Camara_Frente", new Vector3(-3, 7, -27), new Vector3(0, 1.5f, 0)),
+        new("Camara_Frente", new Vector3(-3, 6, -24), new Vector3(0, 3.5f, 0)),
         new("Camara_Escalera", new Vector3(-4.5f, 2.2f, -12.5f), new Vector3(1, 1.2f, -3)),
         new("Camara_Cola", new Vector3(17, 4.5f, -19), new Vector3(2, 1.5f, -2)),
         new("Camara_Alta", new Vector3(14, 17, -16), new Vector3(0, 0, 0)),

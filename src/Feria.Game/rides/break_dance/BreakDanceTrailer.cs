@@ -29,7 +29,7 @@ public sealed class BreakDanceTrailer : ITrailerScript
         yield return TrailerStep.Until("six visitors queue", () => people.Personas_en_Cola.Count(p => p.Esperando_Cola) >= 6, 240);
         yield return TrailerStep.Do("open the entry", () => PanelPress.Tap(op.Boton_Entrada, "open the entry"));
         yield return TrailerStep.Wait(4.0);
-        yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Stairs, (-30f, -10f), (13f, 11f), (3.5f, 3f), (1.5f, 1.5f), 50f));
+        yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Stairs, (15f, 35f), (12f, 10f), (3.5f, 3f), (1.5f, 1.5f), 50f));
 
         yield return TrailerStep.Until("six riders sit down", () => gondola.Personas_en_Gondola.Count >= 6 && !gondola.Gondola_Andando, 120);
         yield return TrailerStep.Do("close the entry", () => PanelPress.Tap(op.Boton_Entrada, "close the entry"));
