@@ -48,7 +48,7 @@ public static class BreakDanceLook
     /// <summary>Where the free camera's flight is centred.</summary>
     public static Vector3 CameraPivot { get; } = new(0, 0, -2);
 
-    /// <summary>Rings round the turntable's edge and the tower's canopy, rows along every cross's arms, a ring on every car's back, and the backdrop's frame.</summary>
+    /// <summary>Rings round the turntable's edge and the tower's canopy, rows along every cross's arms, and the backdrop's top and sides.</summary>
     public static BulbRig Bulbs(Scene scene, BreakDanceStructure structure, StructureMaterials kit)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -59,27 +59,27 @@ public static class BreakDanceLook
             (structure.Platform, BulbRows.Ring(new Vector3(0, DeckTop - 0.09f, 0), Vector3.UnitX, Vector3.UnitZ, PlatformRadius + 0.03f, 128)),
             (structure.Platform, BulbRows.Ring(new Vector3(0, DeckTop + 4.35f, 0), Vector3.UnitX, Vector3.UnitZ, 1.98f, 32)),
         };
+        // A row a piece, not a row an arm or a strip: every row brings its own glow light, and a
+        // scene's lights cost every pixel they reach.
         var arm = ArmHeight - DeckTop + 0.15f;
         foreach (var cross in structure.Crosses)
         {
-            for (var k = 0; k < CarsPerCross; k++)
+            rows.Add((cross, [.. Enumerable.Range(0, CarsPerCross).SelectMany(k =>
             {
                 var d = BreakDanceStructure.ArmDirection(k);
-                rows.Add((cross, BulbRows.Line((d * 0.45f) + new Vector3(0, arm, 0), (d * (ArmLength + 0.05f)) + new Vector3(0, arm, 0), 8)));
-            }
-        }
-
-        foreach (var car in structure.Cars)
-        {
-            rows.Add((car, BulbRows.Line(new Vector3(-0.8f, 1.3f, 0.1f), new Vector3(0.8f, 1.3f, 0.1f), 6)));
+                return BulbRows.Line((d * 0.45f) + new Vector3(0, arm, 0), (d * (ArmLength + 0.05f)) + new Vector3(0, arm, 0), 8);
+            })]));
         }
 
         var frame = new StructureBatch();
+        var channel = frame[kit.Galvanised];
         const float z = PlatformRadius + 2.45f, w = 8.6f, low = 1.4f, high = 6.4f;
-        rows.Add((structure.Backdrop, LightBars.Strip(frame[kit.Galvanised], new Vector3(-w, high, z), new Vector3(w, high, z), -Vector3.UnitZ, 48)));
-        rows.Add((structure.Backdrop, LightBars.Strip(frame[kit.Galvanised], new Vector3(-w, low, z), new Vector3(w, low, z), -Vector3.UnitZ, 48)));
-        rows.Add((structure.Backdrop, LightBars.Strip(frame[kit.Galvanised], new Vector3(-w, low, z), new Vector3(-w, high, z), -Vector3.UnitZ, 16)));
-        rows.Add((structure.Backdrop, LightBars.Strip(frame[kit.Galvanised], new Vector3(w, low, z), new Vector3(w, high, z), -Vector3.UnitZ, 16)));
+        rows.Add((structure.Backdrop,
+        [
+            .. LightBars.Strip(channel, new Vector3(-w, low, z), new Vector3(-w, high, z), -Vector3.UnitZ, 16),
+            .. LightBars.Strip(channel, new Vector3(-w, high, z), new Vector3(w, high, z), -Vector3.UnitZ, 48),
+            .. LightBars.Strip(channel, new Vector3(w, high, z), new Vector3(w, low, z), -Vector3.UnitZ, 16),
+        ]));
         frame.Build(structure.Backdrop, "Tira", isStatic: true);
         return BulbRows.Lay(scene, BulbColours, [.. rows]);
     }
