@@ -21,6 +21,9 @@ public sealed class MainMenuTests : IDisposable
 
     private static bool[] Only(string? title) => [.. MenuCatalogue.Rides.Select(r => r.Title == title)];
 
+    // The open states with only the ride titled open (none when null) open, however many rides the catalogue holds.
+    private static bool[] OnlyOpen(string? title) => [.. MenuCatalogue.Rides.Select(r => r.Title == title)];
+
     [Fact]
     public void The_featured_ride_selects_itself_as_the_menu_starts_and_opens_at_the_end_of_that_frame()
     {

@@ -28,7 +28,7 @@ public sealed class SkinArtTests
             }
         }
 
-        Assert.Equal((3 * 6) + (3 * 13) + (3 * 6) + (3 * 7) + (3 * 6) + (3 * 6) + (3 * 6), art.Count);
+        Assert.Equal((3 * 6) + (3 * 13) + (3 * 6) + (3 * 7) + (3 * 6) + (3 * 6) + (3 * 6) + (3 * 8), art.Count);
         foreach (var (path, pixels) in art)
         {
             var file = Path.Combine(shipped, path);

@@ -1,4 +1,5 @@
 using Feria.Game.Rides.AmorExpress;
+using Feria.Game.Rides.BreakDance;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
@@ -17,6 +18,7 @@ public static class RideList
         KamikazeRide.Descriptor,
         FerrisWheelRide.Descriptor,
         TokaidoRide.Descriptor,
+        BreakDanceRide.Descriptor,
         AmorExpressRide.Descriptor,
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,

@@ -54,18 +54,29 @@ public static class RideParts
     /// A swing gate hinged at <paramref name="hingePosition"/>, its leaf (a barrier panel of the
     /// structures kit, 1.2 m long) opened by the animator's bool <paramref name="parameter"/>.
     /// </summary>
-    public static Animator Gate(Scene scene, string name, Vector3 hingePosition, string parameter = "Abrir")
+    public static Animator Gate(Scene scene, string name, Vector3 hingePosition, string parameter = "Abrir") =>
+        GateLeaf(scene, name, hingePosition).AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, GateSwing, parameter: parameter) });
+
+    /// <summary>
+    /// A swing gate's object at <paramref name="hingePosition"/> (world space) under
+    /// <paramref name="parent"/>, its leaf on the child "Hoja" for an animator elsewhere to swing by
+    /// <see cref="GateSwingDegrees"/> about its local y.
+    /// </summary>
+    public static SceneObject GateLeaf(Scene scene, string name, Vector3 hingePosition, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var gate = scene.CreateObject(name);
+        var gate = scene.CreateObject(name, parent);
         gate.Transform.Position = hingePosition;
         var leaf = scene.CreateObject("Hoja", gate);
         var board = scene.CreateObject("Tabla", leaf);
         var panel = new MeshParts();
         Railing.CrowdFence(panel, Vector3.Zero, new Vector3(0, 0, 1.2f));
         board.AddComponent(new MeshRenderer { Mesh = panel.ToMeshes("Puerta")[0], Material = Paint("Puerta", GatePaint) });
-        return gate.AddComponent(new Animator { Controller = AnimationRecipes.Gate("Hoja", Vector3.UnitY, GateSwing, parameter: parameter) });
+        return gate;
     }
+
+    /// <summary>The degrees an open gate leaf swings.</summary>
+    public static float GateSwingDegrees => GateSwing;
 
     /// <summary>
     /// Where a boarder stands before taking a seat: a trigger <paramref name="width"/> square and a
