@@ -171,10 +171,12 @@ public static class MainMenuScene
     {
         const float top = 482f;
         var strip = ShellWidgets.At(scene, "Catalogo", group, Margin, top, ReferenceWidth - (2f * Margin), ReferenceHeight - top).SceneObject;
-        ShellWidgets.Text(scene, "Rotulo", strip, 0f, 0f, 400f, 28f, "RIDES", 20f).Color = Gold;
-        var closer = strip.AddComponent<Botones_Rides_Script>();
         var count = MenuCatalogue.Rides.Count;
         var scale = MathF.Min(1f, (ReferenceWidth - (2f * Margin) + RideGap) / (count * (RideButtonBuilder.Width + RideGap)));
+
+        // Smaller cards sit on the same bottom line, with the heading just above them.
+        ShellWidgets.Text(scene, "Rotulo", strip, 0f, RideButtonBuilder.Height * (1f - scale), 400f, 28f, "RIDES", 20f).Color = Gold;
+        var closer = strip.AddComponent<Botones_Rides_Script>();
         for (var i = 0; i < count; i++)
         {
             RideButtonBuilder.Build(scene, strip, closer, MenuCatalogue.Rides[i], i * (RideButtonBuilder.Width + RideGap) * scale, 56f + (RideButtonBuilder.Height * (1f - scale)), scale);
