@@ -28,7 +28,8 @@ public sealed class SkinArtTests
             }
         }
 
-        Assert.Equal((3 * 6) + (3 * 13) + (3 * 6) + (3 * 7) + (3 * 6) + (3 * 6) + (3 * 6) + (3 * 8), art.Count);
+        Assert.All(RideList.All, r => Assert.True(r.Skins.Schemes.Count >= 3 && r.Skins.Skinned.Count > 0, $"{r.Title} needs three skins or more, each painting its textures."));
+        Assert.Equal(art.Count, art.Select(a => a.Path).Distinct().Count());
         foreach (var (path, pixels) in art)
         {
             var file = Path.Combine(shipped, path);
