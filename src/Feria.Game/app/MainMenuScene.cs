@@ -11,7 +11,8 @@ namespace Feria.Game.App;
 /// The main menu: the fairground turning behind, the game's title, the selected ride with its
 /// trailer and the play button, the row of rides, sound, options and quit at the top, the
 /// social-networks panel, and the loading panel shown while a ride's scene builds.
-/// Enter plays the selected ride and M mutes; Esc stays the shell's pause menu.
+/// Enter plays the selected ride, M mutes, Left and Right turn the catalogue's pages; Esc stays
+/// the shell's pause menu.
 /// </summary>
 public static class MainMenuScene
 {
@@ -24,6 +25,12 @@ public static class MainMenuScene
     /// <summary>The key that mutes and unmutes the app.</summary>
     public const string MuteKey = "M";
 
+    /// <summary>The key that turns the catalogue to its page before.</summary>
+    public const string PreviousPageKey = "Left";
+
+    /// <summary>The key that turns the catalogue to its page after.</summary>
+    public const string NextPageKey = "Right";
+
     private const float Margin = 48f;
     private const float ReferenceWidth = 1280f;
     private const float ReferenceHeight = 720f;
@@ -31,6 +38,8 @@ public static class MainMenuScene
     private const float TrailerHeight = 360f;
     private const float TrailerBorder = 6f;
     private const float RideGap = 26f;
+    private const float ArrowWidth = 48f;
+    private const float ArrowGap = 14f;
 
     private static readonly Color Gold = new(0.98f, 0.78f, 0.2f);
     private static readonly Color Ink = new(0.06f, 0.07f, 0.12f);
@@ -170,16 +179,59 @@ public static class MainMenuScene
     private static void Catalogue(Scene scene, SceneObject group)
     {
         const float top = 482f;
-        var strip = ShellWidgets.At(scene, "Catalogo", group, Margin, top, ReferenceWidth - (2f * Margin), ReferenceHeight - top).SceneObject;
-        var count = MenuCatalogue.Rides.Count;
-        var scale = MathF.Min(1f, (ReferenceWidth - (2f * Margin) + RideGap) / (count * (RideButtonBuilder.Width + RideGap)));
-
-        // Smaller cards sit on the same bottom line, with the heading just above them.
-        ShellWidgets.Text(scene, "Rotulo", strip, 0f, RideButtonBuilder.Height * (1f - scale), 400f, 28f, "RIDES", 20f).Color = Gold;
+        const float cardsTop = 56f;
+        const float stripWidth = ReferenceWidth - (2f * Margin);
+        var strip = ShellWidgets.At(scene, "Catalogo", group, Margin, top, stripWidth, ReferenceHeight - top).SceneObject;
+        ShellWidgets.Text(scene, "Rotulo", strip, 0f, 0f, 120f, 28f, "RIDES", 20f).Color = Gold;
         var closer = strip.AddComponent<Botones_Rides_Script>();
-        for (var i = 0; i < count; i++)
+        var rides = MenuCatalogue.Rides;
+        var pitch = RideButtonBuilder.Width + RideGap;
+
+        // A row that holds every card needs no pages; otherwise arrows take the row's ends and
+        // the rides share the pages evenly, centred, so the last page is never a lone card.
+        var rowFits = (int)((stripWidth + RideGap) / pitch);
+        var paged = rides.Count > rowFits;
+        var cardsLeft = paged ? ArrowWidth + ArrowGap : 0f;
+        var pageCount = paged ? (int)Math.Ceiling(rides.Count / (double)(int)((stripWidth - (2f * cardsLeft) + RideGap) / pitch)) : 1;
+        var perPage = (int)Math.Ceiling(rides.Count / (double)pageCount);
+        var pages = new SceneObject[pageCount];
+        var firstPage = 0;
+        for (var p = 0; p < pageCount; p++)
         {
-            RideButtonBuilder.Build(scene, strip, closer, MenuCatalogue.Rides[i], i * (RideButtonBuilder.Width + RideGap) * scale, 56f + (RideButtonBuilder.Height * (1f - scale)), scale);
+            var pageWidth = stripWidth - (2f * cardsLeft);
+            pages[p] = ShellWidgets.At(scene, $"Pagina {p + 1}", strip, cardsLeft, cardsTop, pageWidth, RideButtonBuilder.Height).SceneObject;
+            var (from, to) = (p * perPage, Math.Min(rides.Count, (p + 1) * perPage));
+            var indent = paged ? (pageWidth - (((to - from) * pitch) - RideGap)) / 2f : 0f;
+            for (var i = from; i < to; i++)
+            {
+                RideButtonBuilder.Build(scene, pages[p], closer, rides[i], indent + ((i - from) * pitch), 0f);
+                firstPage = rides[i].Featured ? p : firstPage;
+            }
+        }
+
+        if (!paged)
+        {
+            return;
+        }
+
+        var back = Arrow(scene, strip, "Anterior", 0f, "<", "Previous rides (Left)");
+        var forward = Arrow(scene, strip, "Siguiente", stripWidth - ArrowWidth, ">", "More rides (Right)");
+        var counter = ShellWidgets.Text(scene, "Pagina", strip, stripWidth - 120f, 2f, 120f, 26f, string.Empty, 18f, TextAlignment.Right);
+        counter.Color = Soft;
+        var pager = strip.AddComponent(new CataloguePages { Pages = pages, Back = back, Forward = forward, Counter = counter });
+        pager.Show(firstPage);
+        back.Clicked += pager.ShowPrevious;
+        forward.Clicked += pager.ShowNext;
+        var keys = KeyBindings.Of(scene);
+        keys.BindClick(PreviousPageKey, back, "Previous rides");
+        keys.BindClick(NextPageKey, forward, "More rides");
+
+        static Button Arrow(Scene scene, SceneObject strip, string name, float x, string caption, string tooltip)
+        {
+            var arrow = ShellWidgets.Button(scene, name, strip, x, cardsTop, ArrowWidth, RideButtonBuilder.Height, caption, out var label);
+            label.FontSize = 34f;
+            arrow.Tooltip = tooltip;
+            return arrow;
         }
     }
 

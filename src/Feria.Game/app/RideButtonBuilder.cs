@@ -8,8 +8,7 @@ namespace Feria.Game.App;
 
 /// <summary>
 /// Builds one ride button of the catalogue: a card with the ride's icon (or a coloured tile while
-/// the content is missing) and its title below; opened, it rises and lights a gold frame. A
-/// catalogue with more rides than fit in a row builds its cards smaller, all to one scale.
+/// the content is missing) and its title below; opened, it rises and lights a gold frame.
 /// </summary>
 internal static class RideButtonBuilder
 {
@@ -24,10 +23,9 @@ internal static class RideButtonBuilder
     private static readonly Color CardColour = new(0.1f, 0.12f, 0.2f, 0.92f);
     private static readonly Color FrameColour = new(0.98f, 0.78f, 0.2f);
 
-    public static Button_Ride_Script Build(Scene scene, SceneObject catalogue, Botones_Rides_Script closer, MenuRide ride, float x, float y, float scale = 1f)
+    public static Button_Ride_Script Build(Scene scene, SceneObject catalogue, Botones_Rides_Script closer, MenuRide ride, float x, float y)
     {
-        var (width, height, iconSize) = (Width * scale, Height * scale, IconSize * scale);
-        var rect = ShellWidgets.At(scene, ride.Title, catalogue, x, y, width, height);
+        var rect = ShellWidgets.At(scene, ride.Title, catalogue, x, y, Width, Height);
         var card = rect.SceneObject;
         card.AddComponent(new Image { Color = CardColour });
 
@@ -38,18 +36,18 @@ internal static class RideButtonBuilder
         inner.SceneObject.AddComponent(new Image { Color = CardColour with { A = 1f }, RaycastTarget = false });
 
         // The first label under the card is the title the button writes its ride's name into.
-        ShellWidgets.Text(scene, "Titulo", card, 0f, height - (40f * scale), width, 34f * scale, ride.Title, 22f * scale, TextAlignment.Center);
+        ShellWidgets.Text(scene, "Titulo", card, 0f, Height - 40f, Width, 34f, ride.Title, 22f, TextAlignment.Center);
 
         var icon = MenuCatalogue.Icon(scene.Host.Content, ride.Title);
-        var holder = ShellWidgets.At(scene, "Button (4)", card, (width - iconSize) / 2f, 10f * scale, iconSize, iconSize).SceneObject;
+        var holder = ShellWidgets.At(scene, "Button (4)", card, (Width - IconSize) / 2f, 10f, IconSize, IconSize).SceneObject;
         var picture = ShellWidgets.Stretch(scene, "Icono", holder).SceneObject;
         picture.AddComponent(new Image { Color = icon is null ? ride.Colour : Color.White, RaycastTarget = false });
         if (icon is null)
         {
-            ShellWidgets.Text(scene, "Inicial", holder, 0f, 0f, iconSize, iconSize, Initials(ride.Title), 54f * scale, TextAlignment.Center);
+            ShellWidgets.Text(scene, "Inicial", holder, 0f, 0f, IconSize, IconSize, Initials(ride.Title), 54f, TextAlignment.Center);
         }
 
-        var badge = ShellWidgets.Text(scene, "Detalles", card, 0f, -26f, width, 22f, "SELECTED", 16f, TextAlignment.Center);
+        var badge = ShellWidgets.Text(scene, "Detalles", card, 0f, -26f, Width, 22f, "SELECTED", 16f, TextAlignment.Center);
         badge.Color = FrameColour;
 
         // Closed until the animator says otherwise.
@@ -59,7 +57,7 @@ internal static class RideButtonBuilder
         var button = card.AddComponent<Button>();
         button.Tooltip = $"Select {ride.Title}";
         var basePosition = rect.AnchoredPosition;
-        card.AddComponent(new Animator { Controller = AnimationRecipes.TwoStateToggle("Ride Button", Button_Ride_Script.OpenParameter, Pose("Closed", basePosition, false), Pose("Open", basePosition + new Vector2(0f, Rise * scale), true), OpenSeconds) });
+        card.AddComponent(new Animator { Controller = AnimationRecipes.TwoStateToggle("Ride Button", Button_Ride_Script.OpenParameter, Pose("Closed", basePosition, false), Pose("Open", basePosition + new Vector2(0f, Rise), true), OpenSeconds) });
 
         var script = card.AddComponent(new Button_Ride_Script
         {

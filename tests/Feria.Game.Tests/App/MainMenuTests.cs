@@ -71,6 +71,39 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_catalogue_pages_through_every_ride_once_and_keeps_the_selection_across_pages()
+    {
+        var f = new MenuFixture();
+        f.Step(2);
+        var pages = f.Host.ActiveScene.FindFirst<CataloguePages>()!;
+        var (back, forward) = (pages.Back!, pages.Forward!);
+        Assert.Equal(0, pages.Current);
+        Assert.False(back.SceneObject.ActiveSelf);
+
+        var seen = new List<string>();
+        for (var page = 0; page < pages.Pages.Length; page++)
+        {
+            Assert.Equal($"{page + 1} / {pages.Pages.Length}", pages.Counter!.Text);
+            seen.AddRange(MenuCatalogue.Rides.Where(r => f.Host.ActiveScene.Find(r.Title) is not null).Select(r => r.Title));
+            Assert.Equal(page < pages.Pages.Length - 1, forward.SceneObject.ActiveSelf);
+            f.PressKey(MainMenuScene.NextPageKey);
+        }
+
+        Assert.Equal(pages.Pages.Length - 1, pages.Current);
+        Assert.Equal(MenuCatalogue.Rides.Select(r => r.Title), seen);
+        Assert.Equal(Featured, f.Menu.Titulo_MM!.Text);
+        Assert.Equal([Featured], OpenRides(f));
+
+        var last = MenuCatalogue.Rides[^1].Title;
+        Assert.True(f.ButtonOf(last).Click());
+        f.Step(2);
+        f.PressKey(MainMenuScene.PreviousPageKey);
+        Assert.Equal(pages.Pages.Length - 2, pages.Current);
+        Assert.Equal([last], OpenRides(f));
+        Assert.Equal(last, Main_Menu_Script.Escena_Cargar);
+    }
+
+    [Fact]
     public void A_ride_button_inactive_when_the_catalogue_starts_is_never_closed()
     {
         var f = new MenuFixture();

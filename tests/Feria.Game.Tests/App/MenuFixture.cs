@@ -39,7 +39,7 @@ internal sealed class MenuFixture
 
     public HeadlessDevice Device => (HeadlessDevice)Host.Device;
 
-    public Button_Ride_Script Ride(string title) => Host.ActiveScene.Find(title)!.GetComponent<Button_Ride_Script>()!;
+    public Button_Ride_Script Ride(string title) => Host.ActiveScene.Find(title, includeInactive: true)!.GetComponent<Button_Ride_Script>()!;
 
     public Button ButtonOf(string name) => Host.ActiveScene.Find(name)!.GetComponent<Button>()!;
 

@@ -27,10 +27,19 @@ public sealed class ShellLayoutTests
         {
             (menu.Host.Screen.Width, menu.Host.Screen.Height, menu.Host.Screen.UiScale) = (width, height, scale);
             menu.Step();
+            var pages = scene.FindFirst<CataloguePages>();
+            for (var page = 0; page < (pages?.Pages.Length ?? 1); page++)
+            {
+                pages?.Show(page);
+                menu.Step();
+                var shown = ScreenLayout.ShownControls(scene);
+                Assert.Contains(shown, c => c.Name == "Salir");
+                faults.AddRange(ScreenLayout.Faults(scene, shown).Select(f => $"{width}×{height} at {scale:0%}, rides page {page + 1}: {f}"));
+            }
+
+            Assert.Contains(ScreenLayout.ShownControls(scene), c => c.Name == MenuCatalogue.Rides[^1].Title);
+            pages?.Show(0);
             var controls = ScreenLayout.ShownControls(scene);
-            Assert.Contains(controls, c => c.Name == "Salir");
-            Assert.Contains(controls, c => c.Name == MenuCatalogue.Rides[^1].Title);
-            faults.AddRange(ScreenLayout.Faults(scene, controls).Select(f => $"{width}×{height} at {scale:0%}: {f}"));
 
             // The social-networks panel slides in over the menu's side, clear of its controls.
             var social = scene.FindFirst<Social_Networks_Main_script>()!;
