@@ -12,14 +12,19 @@ namespace Feria.Game.Panel;
 public sealed record SafetySection(PanelSection Section, PanelButton Entry, PanelButton Exit, PanelButton HarnessMenu, PanelButton Harness)
 {
     /// <summary>Adds the section to <paramref name="panel"/>, its buttons running the ride's handlers.</summary>
-    public static SafetySection Add(OperatorPanel panel, Action entry, Action exit, Action harness)
+    /// <param name="panel">The ride's console.</param>
+    /// <param name="entry">The entry gate's handler.</param>
+    /// <param name="exit">The exit gate's handler.</param>
+    /// <param name="harness">The harness toggle's handler.</param>
+    /// <param name="restraints">What the riders are held by, in the toggle's tooltip.</param>
+    public static SafetySection Add(OperatorPanel panel, Action entry, Action exit, Action harness, string restraints = "harnesses")
     {
         ArgumentNullException.ThrowIfNull(panel);
         var safety = panel.Section("Seguridad", "Safety");
         var entryButton = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, entry);
         var exitButton = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, exit);
         var menu = safety.SubMenu("Arneses", "Harness", "Open the harness controls", null, columns: 1);
-        var toggle = menu.Button("Arnes", "Open / lock", "Open or lock the harnesses", PanelKeys.Harness, harness);
+        var toggle = menu.Button("Arnes", "Open / lock", $"Open or lock the {restraints}", PanelKeys.Harness, harness);
         return new SafetySection(safety, entryButton, exitButton, menu.Opener!, toggle);
     }
 }

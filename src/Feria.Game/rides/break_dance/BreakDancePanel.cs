@@ -26,12 +26,8 @@ public static class BreakDancePanel
         ArgumentNullException.ThrowIfNull(ride);
         var panel = stage.Panel;
 
-        var safety = panel.Section("Seguridad", "Safety");
-        ride.Boton_Entrada = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, ride.Boton_Entrada_Fun);
-        ride.Boton_Salida = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, ride.Boton_Salida_Fun);
-        var harness = safety.SubMenu("Arneses", "Harness", "Open the harness controls", null, columns: 1);
-        ride.Boton_Arnes_Panel = harness.Opener;
-        ride.Boton_Arnes = harness.Button("Arnes", "Open / lock", "Open or lock the lap bars", PanelKeys.Harness, ride.Boton_Arneses_Fun);
+        var safety = SafetySection.Add(panel, ride.Boton_Entrada_Fun, ride.Boton_Salida_Fun, ride.Boton_Arneses_Fun, "lap bars");
+        (ride.Boton_Entrada, ride.Boton_Salida, ride.Boton_Arnes_Panel, ride.Boton_Arnes) = (safety.Entry, safety.Exit, safety.HarnessMenu, safety.Harness);
 
         var control = panel.Section("Control", "Ride", columns: 1);
         var motor = control.SubMenu("Motor", "Motor", "Open the motor controls", PanelKeys.Start, columns: 5);
@@ -51,7 +47,7 @@ public static class BreakDancePanel
         reverse.Lamp("Invertir_Activo", () => ride.Rotacion_Plataforma is { Invertir_Rotacion: true });
         reverseCrosses.Lamp("Invertir_Cruces_Activo", () => ride.Rotacion_Coches is { Invertir_Rotacion: true });
 
-        stage.Finish(() => Status(ride), safety, control);
+        stage.Finish(() => Status(ride), safety.Section, control);
     }
 
     /// <summary>What the operator should do next, read from the ride's state.</summary>

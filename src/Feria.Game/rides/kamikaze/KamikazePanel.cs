@@ -17,12 +17,8 @@ public static class KamikazePanel
         ArgumentNullException.ThrowIfNull(controller);
         var panel = stage.Panel;
 
-        var safety = panel.Section("Seguridad", "Safety");
-        controller.Entrada_Button = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.Entrada_Fun);
-        controller.Salida_Button = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, controller.Salida_Fun);
-        var harness = safety.SubMenu("Arneses", "Harness", "Open the harness controls", null, columns: 1);
-        controller.Arneses_Panel_Button = harness.Opener;
-        controller.Arneses_Button = harness.Button("Arnes", "Open / lock", "Open or lock the harnesses", PanelKeys.Harness, controller.Arnes_Fun);
+        var safety = SafetySection.Add(panel, controller.Entrada_Fun, controller.Salida_Fun, controller.Arnes_Fun);
+        (controller.Entrada_Button, controller.Salida_Button, controller.Arneses_Panel_Button, controller.Arneses_Button) = (safety.Entry, safety.Exit, safety.HarnessMenu, safety.Harness);
 
         var drive = panel.Section("Control", "Ride", columns: 1);
         var motor = drive.SubMenu("Motor", "Motor", "Open the motor controls", PanelKeys.Start, columns: 3);
@@ -36,7 +32,7 @@ public static class KamikazePanel
         controller.Motor_Button!.Lamp("Motor_Activo", () => controller.Rotacion is { Velocidad_Actual: not 0f });
         reverse.Lamp("Invertir_Activo", () => controller.Invertir);
 
-        stage.Finish(() => Status(controller), safety, drive);
+        stage.Finish(() => Status(controller), safety.Section, drive);
     }
 
     /// <summary>What the operator should do next, read from the ride's state.</summary>

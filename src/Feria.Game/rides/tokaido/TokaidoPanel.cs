@@ -18,13 +18,9 @@ public static class TokaidoPanel
         ArgumentNullException.ThrowIfNull(track);
         var panel = stage.Panel;
 
-        var safety = panel.Section("Seguridad", "Safety");
-        controller.Bloqueo_Entrada = safety.Button("Entrada", "Entry", "Open or close the entry gate", PanelKeys.Entry, controller.Entrada_Fun);
-        controller.Bloqueo_Salida = safety.Button("Salida", "Exit", "Open or close the exit gate", PanelKeys.Exit, controller.Salida_Fun);
-        var harness = safety.SubMenu("Arneses", "Harness", "Open the harness controls", null, columns: 1);
-        controller.Panel_Arneses = harness.Opener;
-        controller.Bloqueo_Arnes = harness.Button("Arnes", "Open / lock", "Open or lock the harnesses", PanelKeys.Harness, controller.Arneses_Fun);
-        panel.Lamps.Bind(safety.Lamp("Estacionado_Activo", "In station"), () => controller.Estacionado);
+        var safety = SafetySection.Add(panel, controller.Entrada_Fun, controller.Salida_Fun, controller.Arneses_Fun);
+        (controller.Bloqueo_Entrada, controller.Bloqueo_Salida, controller.Panel_Arneses, controller.Bloqueo_Arnes) = (safety.Entry, safety.Exit, safety.HarnessMenu, safety.Harness);
+        panel.Lamps.Bind(safety.Section.Lamp("Estacionado_Activo", "In station"), () => controller.Estacionado);
 
         var drive = panel.Section("Control", "Ride", columns: 1);
         var motor = drive.SubMenu("Motor", "Motor", "Open the motor controls", PanelKeys.Start, columns: 3);
@@ -39,7 +35,7 @@ public static class TokaidoPanel
         controller.Panel_Motor!.Lamp("Motor_Activo", () => controller.Rotacion is { Velocidad_Actual: not 0f });
         reverse.Lamp("Marcha_Atras_Activo", () => controller.Marcha_Atras);
 
-        stage.Finish(() => Status(controller), safety, drive);
+        stage.Finish(() => Status(controller), safety.Section, drive);
     }
 
     /// <summary>What the operator should do next, read from the ride's state.</summary>
