@@ -13,16 +13,7 @@ public sealed partial class Scene
         var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
         if (slash < 0)
         {
-            foreach (var root in _roots)
-            {
-                var found = FindByName(root, nameOrPath, includeInactive);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-
-            return null;
+            return FirstNamed(nameOrPath, includeInactive);
         }
 
         var rootName = nameOrPath[..slash];

@@ -247,6 +247,7 @@ public sealed partial class Scene
         }
 
         _roots.Clear();
+        _byName.Clear();
         _behaviours.Clear();
         _fixedUpdaters.Clear();
         _updaters.Clear();
@@ -300,6 +301,7 @@ public sealed partial class Scene
         }
 
         obj.MarkDestroyed();
+        Unname(obj, obj.Name);
         foreach (var system in _systems)
         {
             system.ObjectRemoved(obj);

@@ -9,18 +9,33 @@ namespace Feria.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
+    private string _name;
 
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        _name = name;
+        scene.Renamed(this, null, name);
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
     }
 
     /// <summary>The object's name; names need not be unique.</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value != _name && !IsDestroyed)
+            {
+                Scene.Renamed(this, _name, value);
+            }
+
+            _name = value;
+        }
+    }
 
     /// <summary>The scene the object lives in.</summary>
     public Scene Scene { get; }

@@ -42,6 +42,43 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void A_name_lookup_meets_the_object_a_walk_from_the_roots_meets_first_through_renames_moves_and_removals()
+    {
+        var harness = TestScenes.Empty();
+        var scene = harness.Scene;
+        var names = Enumerable.Range(0, 30).Select(i => $"N{i}").ToArray();
+        var objects = new List<SceneObject>();
+        var state = 12345u;
+        int Next(int bound) => (int)((state = (state * 1664525u) + 1013904223u) >> 8) % bound;
+
+        for (var round = 0; round < 40; round++)
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                var parent = objects.Count == 0 || Next(4) == 0 ? null : objects[Next(objects.Count)];
+                objects.Add(scene.CreateObject(names[Next(names.Length)], parent));
+            }
+
+            var some = objects[Next(objects.Count)];
+            switch (Next(4))
+            {
+                case 0: some.Name = names[Next(names.Length)]; break;
+                case 1: some.SetActive(!some.ActiveSelf); break;
+                case 2 when !some.Transform.IsChildOf(objects[0].Transform): objects[0].Transform.SetParent(some.Transform); break;
+                default: scene.Destroy(some); break;
+            }
+
+            harness.Step();
+            objects.RemoveAll(o => o.IsDestroyed);
+            foreach (var name in names)
+            {
+                Assert.Same(scene.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy), scene.Find(name));
+                Assert.Same(scene.AllObjects().FirstOrDefault(o => o.Name == name), scene.Find(name, includeInactive: true));
+            }
+        }
+    }
+
+    [Fact]
     public void Component_lookups_below_an_object_skip_inactive_ones_unless_asked()
     {
         var scene = Tree();
