@@ -39,6 +39,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Members of the crowd never meet each other as triggers: nobody listens to two visitors
+    /// brushing past, and a crowd packed at one spot would otherwise pay for every pair of it.
+    /// They still meet everything else.
+    /// </summary>
+    public bool InCrowd { get; set; }
+
     /// <summary>The body this collider belongs to: the nearest on its object or above it, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
 

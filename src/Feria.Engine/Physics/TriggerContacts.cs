@@ -21,8 +21,10 @@ internal sealed class TriggerContacts
     private readonly List<Entry> _entries = [];
     private readonly List<int> _large = [];
     private readonly Dictionary<long, List<int>> _cells = [];
+    private readonly Dictionary<long, List<int>> _crowdCells = [];
     private readonly Stack<List<int>> _spareLists = new();
     private readonly List<long> _usedKeys = [];
+    private readonly List<long> _usedCrowdKeys = [];
     private int[] _stamp = [];
     private Dictionary<long, (Collider A, Collider B)> _previous = [];
     private Dictionary<long, (Collider A, Collider B)> _current = [];
@@ -136,17 +138,16 @@ internal sealed class TriggerContacts
                 continue;
             }
 
+            // A member of the crowd looks only at what is not: the crowd's own cells are skipped whole.
             var (min, max) = CellRange(e.Box);
             for (var x = min.X; x <= max.X; x++)
             {
                 for (var z = min.Z; z <= max.Z; z++)
                 {
-                    if (_cells.TryGetValue(Key(x, z), out var list))
+                    ConsiderCell(i, _cells, Key(x, z));
+                    if (!e.Collider.InCrowd)
                     {
-                        foreach (var j in list)
-                        {
-                            Consider(i, j);
-                        }
+                        ConsiderCell(i, _crowdCells, Key(x, z));
                     }
                 }
             }
@@ -158,6 +159,17 @@ internal sealed class TriggerContacts
         }
 
         ReleaseGrid();
+    }
+
+    private void ConsiderCell(int i, Dictionary<long, List<int>> cells, long key)
+    {
+        if (cells.TryGetValue(key, out var list))
+        {
+            foreach (var j in list)
+            {
+                Consider(i, j);
+            }
+        }
     }
 
     /// <summary>Tests trigger <paramref name="i"/> against entry <paramref name="j"/> once per step.</summary>
@@ -178,7 +190,7 @@ internal sealed class TriggerContacts
             return;
         }
 
-        if (a.Collider.SceneObject == b.Collider.SceneObject || (a.Body is not null && a.Body == b.Body))
+        if (a.Collider.SceneObject == b.Collider.SceneObject || (a.Body is not null && a.Body == b.Body) || (a.Collider.InCrowd && b.Collider.InCrowd))
         {
             return;
         }
@@ -217,17 +229,18 @@ internal sealed class TriggerContacts
                 continue;
             }
 
+            var (cells, used) = _entries[i].Collider.InCrowd ? (_crowdCells, _usedCrowdKeys) : (_cells, _usedKeys);
             var (min, max) = CellRange(box);
             for (var x = min.X; x <= max.X; x++)
             {
                 for (var z = min.Z; z <= max.Z; z++)
                 {
                     var key = Key(x, z);
-                    if (!_cells.TryGetValue(key, out var list))
+                    if (!cells.TryGetValue(key, out var list))
                     {
                         list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
-                        _cells[key] = list;
-                        _usedKeys.Add(key);
+                        cells[key] = list;
+                        used.Add(key);
                     }
 
                     list.Add(i);
@@ -238,15 +251,21 @@ internal sealed class TriggerContacts
 
     private void ReleaseGrid()
     {
-        foreach (var key in _usedKeys)
+        Release(_cells, _usedKeys);
+        Release(_crowdCells, _usedCrowdKeys);
+    }
+
+    private void Release(Dictionary<long, List<int>> cells, List<long> used)
+    {
+        foreach (var key in used)
         {
-            var list = _cells[key];
+            var list = cells[key];
             list.Clear();
             _spareLists.Push(list);
         }
 
-        _cells.Clear();
-        _usedKeys.Clear();
+        cells.Clear();
+        used.Clear();
     }
 
     private static bool IsLarge(JBoundingBox box)

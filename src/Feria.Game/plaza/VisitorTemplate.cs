@@ -61,7 +61,7 @@ public static class VisitorTemplate
             });
             visitor.AddComponent(new NavAgent { Speed = WalkingSpeed, Radius = Radius });
             var voice = visitor.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 3f, MaxDistance = 60f });
-            visitor.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = ColliderRadius, Height = Height, Center = new Vector3(0, Height / 2, 0) });
+            visitor.AddComponent(new CapsuleCollider { IsTrigger = true, InCrowd = true, Radius = ColliderRadius, Height = Height, Center = new Vector3(0, Height / 2, 0) });
             bodies.Build(scene, visitor, woman: true, wardrobe.Next(woman: true), controller, womanTops[0], voice);
             bodies.Build(scene, visitor, woman: false, wardrobe.Next(woman: false), controller, manTops[0], voice);
         });

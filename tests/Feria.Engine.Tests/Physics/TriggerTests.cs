@@ -156,6 +156,29 @@ public sealed class TriggerTests
         Assert.Equal(overlaps, _log.Contains("zone.Enter(Visitor)@1"));
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(40f)]  // a zone too big for the grid's columns
+    public void A_crowd_packed_at_one_spot_meets_the_zone_but_never_its_own_members(float zoneSize)
+    {
+        var h = Run(scene =>
+        {
+            Zone(scene, BodyKind.None).GetComponent<BoxCollider>()!.Size = new Vector3(zoneSize, 2, zoneSize);
+            for (var i = 0; i < 3; i++)
+            {
+                var member = Visitor(scene, Vector3.Zero, BodyKind.None);
+                member.Name = $"Member{i}";
+                var capsule = member.GetComponent<CapsuleCollider>()!;
+                (capsule.IsTrigger, capsule.InCrowd) = (true, true);
+            }
+        });
+        h.Step();
+
+        Assert.Equal(
+            ["visitor.Enter(Zone)@1", "visitor.Enter(Zone)@1", "visitor.Enter(Zone)@1", "zone.Enter(Member0)@1", "zone.Enter(Member1)@1", "zone.Enter(Member2)@1"],
+            Contacts().Where(static c => c.Contains("Enter", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void A_falling_box_reports_its_first_contact_with_the_normal_pointing_away_from_the_other()
     {
