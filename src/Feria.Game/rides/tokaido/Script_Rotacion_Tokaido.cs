@@ -69,26 +69,7 @@ public sealed class Script_Rotacion_Tokaido : Behaviour
 
     private void Velocidades()
     {
-        if (Velocidad_Actual == 0f)
-        {
-            Invirtiendo_Rotacion_Switch = false;
-            Cambiando_Velocidad = false;
-            Velocidad_Negativa = Invertir_Rotacion;
-            Velocidad_Deseada_Procesada = Velocidad_Deseada;
-        }
-        else if (Invertir_Rotacion != Velocidad_Negativa)
-        {
-            if (!Invirtiendo_Rotacion_Switch)
-            {
-                Velocidad_Deseada_Procesada = 0f;
-                Invirtiendo_Rotacion_Switch = true;
-            }
-        }
-        else if (!Invirtiendo_Rotacion_Switch)
-        {
-            Velocidad_Deseada_Procesada = Velocidad_Deseada;
-        }
-
+        Velocidad_Deseada_Procesada = SpeedTarget.Process(Velocidad_Actual, Velocidad_Deseada, Invertir_Rotacion, Velocidad_Deseada_Procesada, ref Velocidad_Negativa, ref Invirtiendo_Rotacion_Switch, ref Cambiando_Velocidad);
         if (Velocidad_Deseada_Procesada != Velocidad_Actual && !Cambiando_Velocidad)
         {
             Cambiando_Velocidad = true;
