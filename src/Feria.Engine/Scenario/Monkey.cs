@@ -8,10 +8,12 @@ namespace Feria.Engine.Scenario;
 
 /// <summary>
 /// Works a scene at random, as a restless player would: taps on buttons and toggles, slider
-/// values, holds and releases of hold buttons, and drags over areas with pointer handlers (a
-/// joystick, a touch area). The controls are looked up afresh before every action, so whatever the
-/// scene shows or hides at that moment is what can be touched, and every pointer goes through the
-/// user interface's own delivery. Its random source is its own, so a seed replays exactly.
+/// values, holds and releases of hold buttons, drags over areas with pointer handlers (a
+/// joystick, a touch area), and presses and releases of the scene's bound keys, held for a while
+/// as fingers on a keyboard are. The controls are looked up afresh before every action, so
+/// whatever the scene shows or hides at that moment is what can be touched, and every pointer and
+/// key goes through the user interface's own delivery. Its random source is its own, so a seed
+/// replays exactly.
 /// </summary>
 public sealed class Monkey : IInputSource
 {
@@ -27,6 +29,7 @@ public sealed class Monkey : IInputSource
     private readonly Queue<MonkeyAction> _recent = new();
     private readonly int _keep;
     private readonly List<Held> _held = [];
+    private readonly List<string> _keysDown = [];
     private Scene? _scene;
     private long _frames;
     private double _nextAt;
@@ -66,6 +69,7 @@ public sealed class Monkey : IInputSource
         {
             // A new scene: whatever was held belonged to the old one.
             _held.Clear();
+            _keysDown.Clear();
             _scene = scene;
         }
 
@@ -91,6 +95,8 @@ public sealed class Monkey : IInputSource
         var sliders = scene.FindAll<Slider>().Where(c => c.AcceptsInput).ToList();
         var holds = scene.FindAll<HoldButton>().Where(c => c.AcceptsInput && !c.IsHeld).ToList();
         var areas = DragAreas(scene);
+        var bindings = scene.GetSystem<KeyBindings>();
+        var keys = bindings is null ? [] : bindings.All.SelectMany(b => b.Keys).Distinct(StringComparer.OrdinalIgnoreCase).Where(k => !_keysDown.Contains(k, StringComparer.OrdinalIgnoreCase)).ToList();
         var held = _held.Where(h => !h.Drags).ToList();
         var dragging = _held.Where(h => h.Drags).ToList();
 
@@ -102,7 +108,23 @@ public sealed class Monkey : IInputSource
         AddIf(kinds, areas.Count > 0, () => Down(Pick(areas)));
         AddIf(kinds, dragging.Count > 0, () => Drag(Pick(dragging)));
         AddIf(kinds, dragging.Count > 0, () => Let(Pick(dragging), "up"));
+        AddIf(kinds, keys.Count > 0, () => KeyDown(bindings!, Pick(keys)));
+        AddIf(kinds, _keysDown.Count > 0, () => KeyUp(bindings!, Pick(_keysDown)));
         return kinds.Count == 0 ? "idle: no control takes input" : Pick(kinds)();
+    }
+
+    private string KeyDown(KeyBindings bindings, string key)
+    {
+        _keysDown.Add(key);
+        bindings.KeyDown(key);
+        return $"key down {key}";
+    }
+
+    private string KeyUp(KeyBindings bindings, string key)
+    {
+        _keysDown.Remove(key);
+        bindings.KeyUp(key);
+        return $"key up {key}";
     }
 
     private string Tap(TapControl control)

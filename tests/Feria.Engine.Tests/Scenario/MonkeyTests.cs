@@ -105,6 +105,10 @@ public sealed class MonkeyTests
         hold.Pressed += () => tally.Holds++;
         hold.Released += () => tally.Releases++;
         Control<Pad>(scene, canvas, "Pad", 5).Tally = tally;
+        var keys = KeyBindings.Of(scene);
+        keys.BindClick("G", go);
+        keys.BindClick("L", locked);
+        keys.BindHold("H", hold);
         if (sabotage)
         {
             scene.CreateObject("Saboteur").AddComponent<Saboteur>().Tally = tally;
@@ -183,6 +187,7 @@ public sealed class MonkeyTests
         Assert.All(new[] { tally.Go, tally.Flips, tally.Slides, tally.Holds, tally.Releases, tally.PadDowns, tally.PadDrags, tally.PadUps }, n => Assert.True(n > 0));
         Assert.Equal(0, tally.Locked);
         Assert.DoesNotContain(log, a => a.Text.Contains("Locked", StringComparison.Ordinal));
+        Assert.All(new[] { "key down G", "key up G", "key down H", "key up H", "key down L" }, k => Assert.Contains(log, a => a.Text == k));
 
         // Random intervals: some frames get no action, some several.
         var perFrame = log.GroupBy(a => a.Frame).Select(g => g.Count()).ToList();
