@@ -63,7 +63,8 @@ public abstract class Behaviour : Component
 
     internal bool IsAwake { get; set; }
 
-    internal bool IsStarted { get; set; }
+    /// <summary>True once the behaviour's start has run.</summary>
+    public bool IsStarted { get; internal set; }
 
     internal bool IsLive { get; set; }
 

@@ -6,7 +6,8 @@ namespace Feria.Game.Crowd;
 /// <summary>
 /// The crowd's rules for the monkey soak: the manager's lists and each visitor's own flags agree,
 /// nobody is queued and seated at once or listed twice, seat indices lie within their gondola's
-/// seats, and every visitor the manager made is either alive or was destroyed. One instance
+/// seats, nobody rides along on anything but the seat they were given, and every visitor the
+/// manager made is either alive or was destroyed. One instance
 /// follows one run: it remembers the visitors it has seen to tell the destroyed from the vanished.
 /// </summary>
 public sealed class CrowdInvariants : IInvariantCheck
@@ -33,7 +34,7 @@ public sealed class CrowdInvariants : IInvariantCheck
         }
 
         var alive = scene.FindAll<Script_Person>(includeInactive: true);
-        return Lists(people) ?? Flags(people, alive) ?? Accounting(alive, people);
+        return Lists(people) ?? Flags(people, alive) ?? Carried(people, alive) ?? Accounting(alive, people);
     }
 
     private string? Accounting(List<Script_Person> alive, Script_People people)
@@ -160,6 +161,30 @@ public sealed class CrowdInvariants : IInvariantCheck
             if ((p.Andando_Vagon || p.Montado_Atraccion || p.Andando_Salida) && !riding.Contains(p))
             {
                 return $"visitor state: {p.Name} {Doing(p)} but is among no gondola's riders";
+            }
+        }
+
+        return null;
+    }
+
+    // A visitor moves with whatever it hangs under: only its own seat, while it sits there, may carry it.
+    private static string? Carried(Script_People people, List<Script_Person> alive)
+    {
+        foreach (var p in alive)
+        {
+            // Until its start a visitor stands where it was made, under its spawn point.
+            var parent = p.Transform.Parent;
+            if (!p.IsStarted || parent is null || parent == p.Old_Parent)
+            {
+                continue;
+            }
+
+            var seat = p.Montado_Atraccion && p.Puesto_en_Gondola < people.Gondolas.Length && p.Puesto_en_atraccion < people.Gondolas[p.Puesto_en_Gondola].Asientos.Count
+                ? people.Gondolas[p.Puesto_en_Gondola].Asientos[p.Puesto_en_atraccion]
+                : null;
+            if (parent != seat)
+            {
+                return $"visitor state: {p.Name} {Doing(p)} but rides along under {parent.SceneObject.Path}" + (seat is null ? string.Empty : $", not its seat {seat.SceneObject.Path}");
             }
         }
 

@@ -142,7 +142,8 @@ public sealed class Script_People : Behaviour
         for (var g = 0; g < Gondolas.Length; g++)
         {
             var gondola = Gondolas[g];
-            if (gondola.Aleatorio)
+            // Riders hold their seats by index, so the order is shuffled only once the last has left.
+            if (gondola.Aleatorio && gondola.Personas_en_Gondola.Count == 0)
             {
                 gondola.Aleatorio = false;
                 ShuffleSeats(gondola);

@@ -94,6 +94,26 @@ public sealed class CrowdManagerTests
     }
 
     [Fact]
+    public void A_shuffle_asked_while_riders_sit_waits_until_the_last_has_left_so_no_rider_loses_its_seat()
+    {
+        var fixture = new CrowdFixture(seed: 4);
+        var rider = fixture.Rider(seat: 1);
+        var seats = fixture.Gondola.Asientos.ToList();
+        fixture.Gondola.Aleatorio = true;
+        fixture.People.Entrada = true;
+        fixture.Harness.Step(3);
+
+        Assert.True(fixture.Gondola.Aleatorio);
+        Assert.Equal(seats, fixture.Gondola.Asientos);
+        Assert.Same(fixture.Gondola.Asientos[rider.Puesto_en_atraccion], rider.Transform.Parent);
+
+        fixture.Gondola.Personas_en_Gondola.Clear();
+        fixture.People.Personas_en_Atraccion.Clear();
+        fixture.Harness.Step();
+        Assert.False(fixture.Gondola.Aleatorio);
+    }
+
+    [Fact]
     public void Out_of_rush_hour_visitors_come_every_2_to_18_seconds_in_even_steps()
     {
         var gaps = new List<double>();

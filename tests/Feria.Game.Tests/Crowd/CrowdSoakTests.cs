@@ -57,6 +57,8 @@ public sealed class CrowdSoakTests
         { "in the queue but walks to a seat", (f, rider) => { f.Gondola.Personas_en_Gondola.Clear(); f.People.Personas_en_Atraccion.Clear(); f.People.Personas_en_Cola.Add(rider); rider.Montado_Atraccion = false; rider.Andando_Vagon = true; } },
         { "is in gondola 0 but waits in the queue", (_, rider) => { rider.Montado_Atraccion = false; rider.Esperando_Cola = true; } },
         { "waits in the queue but is not in the queue", (f, rider) => { f.Gondola.Personas_en_Gondola.Clear(); f.People.Personas_en_Atraccion.Clear(); rider.Montado_Atraccion = false; rider.Esperando_Cola = true; } },
+        { "sits on the ride but rides along under Seat 0.2", (f, rider) => rider.Transform.SetParent(f.Gondola.Asientos[2]) },
+        { "idle but rides along under Seat 0.1", (f, rider) => { f.Gondola.Personas_en_Gondola.Clear(); f.People.Personas_en_Atraccion.Clear(); rider.Montado_Atraccion = false; } },
         { "spawned 0 != alive 1 + destroyed 0", (_, _) => { } },
     };
 
