@@ -302,6 +302,12 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         var mesh = source.ForDistance(distance);
+        if (mesh.TriangleCount == 0)
+        {
+            // A part left out at this distance.
+            return;
+        }
+
         var model = RaylibSpace.ModelMatrix(localToWorld);
         if (visible)
         {
