@@ -22,7 +22,7 @@ public sealed class Limbs
         Forearm = PersonMeshes.Lod(
             "Antebrazo",
             s => Forearms(s).Blob(Swatch.Own, new Vector3(0.024f * Slim, -0.275f, 0.025f), new Vector3(0.012f, 0.03f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
-            s => Forearms(s),
+            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.31f, 0.003f), 0.075f * Slim, 0.06f * Slim),  // the hand a few pixels at the wrist's end
             PersonMeshes.Nothing);
         var thigh = (Action<PaintedShapes>)(s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength, 0), 0.155f * Slim, 0.16f * Slim));
         var wholeLeg = PersonMeshes.Far("Pierna entera", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength - 0.46f, 0), 0.14f * Slim, 0.14f * Slim));
