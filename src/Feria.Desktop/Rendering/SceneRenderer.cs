@@ -314,10 +314,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             Stats.CulledRenderers++;
         }
 
-        var mesh = source.ForDistance(distance);
-        if (mesh.TriangleCount == 0)
+        if (DistanceLevels.Drawn(source, distance) is not { } mesh)
         {
-            // A part left out at this distance.
             return;
         }
 
@@ -331,9 +329,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         // Depth alone needs no material: one caster per placement, one draw per mesh.
-        if (casts)
+        if (casts && DistanceLevels.Caster(mesh) is { } caster)
         {
-            GroupOf(mesh, ShadowCaster).Casters.Add(model);
+            GroupOf(caster, ShadowCaster).Casters.Add(model);
         }
     }
 
