@@ -3,6 +3,7 @@ using Feria.Desktop.Rendering;
 using Feria.Desktop.Ui;
 using Feria.Engine;
 using Feria.Engine.Hosting;
+using Feria.Game.Cameras;
 using Feria.Game.Presentation;
 using Raylib_cs;
 
@@ -45,18 +46,25 @@ internal sealed class Played : IDisposable
 
     /// <summary>
     /// The scene started with <paramref name="visitors"/> extra visitors, its show on, simulated for
-    /// <paramref name="warmUpSeconds"/> without drawing and then handed to <paramref name="renderer"/>;
-    /// null when the scene has no ride lighting for a night show or no crowd for the visitors.
+    /// <paramref name="warmUpSeconds"/> without drawing and then handed to <paramref name="renderer"/>,
+    /// seen from camera <paramref name="mount"/> when given; null when the scene has no ride
+    /// lighting for a night show, no crowd for the visitors or no cameras to choose from.
     /// </summary>
-    public static Played? Start(SceneRegistry registry, string sceneName, int visitors, bool night, double warmUpSeconds, SceneRenderer renderer, int width, int height)
+    public static Played? Start(SceneRegistry registry, string sceneName, int visitors, bool night, double warmUpSeconds, SceneRenderer renderer, int width, int height, int? mount = null)
     {
         var harness = new SceneHarness(registry, sceneName, HostServices.Headless());
         harness.Step();
         var lit = harness.Scene.Find(Script_FX.ObjectName) is not null;
         var crowd = harness.Scene.Find("People_Manager") is not null;
-        if ((night && !lit) || (visitors > 0 && !crowd))
+        var cameras = harness.Scene.FindFirst<Script_Camera>();
+        if ((night && !lit) || (visitors > 0 && !crowd) || (mount is not null && cameras is null))
         {
             return null;
+        }
+
+        if (mount is { } chosen)
+        {
+            cameras!.Camera_Boton(chosen);
         }
 
         var show = lit ? RideShow.Start(harness.Scene, night) : null;

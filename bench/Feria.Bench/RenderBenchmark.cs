@@ -20,7 +20,8 @@ namespace Feria.Bench;
 /// frame time, the medians of its parts (the simulation, the renderer's CPU side, the interface), the draw calls and triangles of the main and shadow passes
 /// together and apart, the rigid batches drawn and how often they were merged so far, and the peak resident memory. <c>--preset low|medium|high</c> picks the
 /// picture's quality preset (the game's default unless given), whose shadow map size
-/// <c>--shadow-map</c> overrides.
+/// <c>--shadow-map</c> overrides; <c>--camera N</c> views a ride from its Nth camera mount, as its
+/// camera button N would (0 rides along).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -40,6 +41,7 @@ public static class RenderBenchmark
         var night = false;
         var warmUpSeconds = 20.0;
         int[] crowds = [0];
+        int? mount = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : string.Empty;
@@ -81,6 +83,10 @@ public static class RenderBenchmark
                     crowds = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
                     i++;
                     break;
+                case "--camera":
+                    mount = int.Parse(value, CultureInfo.InvariantCulture);
+                    i++;
+                    break;
                 case "--shadows-only":
                     modes = [true];
                     break;
@@ -119,10 +125,10 @@ public static class RenderBenchmark
             output.WriteLine($"{"visitors",8} {"shadows",8} {"median ms",10} {"p95 ms",8} {"sim ms",7} {"draw ms",8} {"ui ms",6} {"cpu ms",7} {"own ms",7} {"draws",6} {"main",5} {"shadow",7} {"triangles",10} {"main tris",10} {"shadow tris",12} {"lights",7} {"renderers",10} {"rigid",6} {"merges",7} {"still",6}");
             foreach (var crowd in crowds)
             {
-                var played = Played.Start(registry, sceneName, crowd, night, warmUpSeconds, renderer, width, height);
+                var played = Played.Start(registry, sceneName, crowd, night, warmUpSeconds, renderer, width, height, mount);
                 if (played is null)
                 {
-                    Console.Error.WriteLine($"\"{sceneName}\" has no ride lighting for a night show or no crowd manager for visitors.");
+                    Console.Error.WriteLine($"\"{sceneName}\" has no ride lighting for a night show, no crowd manager for visitors or no cameras to choose from.");
                     return 2;
                 }
 

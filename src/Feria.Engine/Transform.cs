@@ -5,7 +5,9 @@ namespace Feria.Engine;
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent, the
 /// world placement derived from them, and the object hierarchy itself. World values are cached
-/// and recomputed only after a local change above or at this transform.
+/// and recomputed only after a local change above or at this transform. A change only counts
+/// itself up; a read compares what its cached world was made from with its own count and its
+/// parent's, so moving a figure's root costs nothing for the joints below it until they are read.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -14,7 +16,10 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private bool _worldDirty = true;
+    private int _localVersion;        // counts local changes and changes of parent
+    private int _worldFromLocal = -1;  // the local version the cached world was made from
+    private int _worldFromParent;      // the parent's world version it was made from
+    private int _worldVersion;         // counts the times the cached world was made
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -352,6 +357,7 @@ public sealed class Transform : Component
         }
 
         _parent = null;
+        MarkDirty();
     }
 
     internal void AttachTo(Transform? parent)
@@ -381,40 +387,43 @@ public sealed class Transform : Component
         }
     }
 
-    private void MarkDirty()
-    {
-        if (_worldDirty)
-        {
-            return;
-        }
+    private void MarkDirty() => _localVersion++;
 
-        _worldDirty = true;
-        foreach (var child in _children)
-        {
-            child.MarkDirty();
-        }
-    }
-
+    // The parent is brought up to date first; its world version then tells whether it moved since.
     private void RefreshWorld()
     {
-        if (!_worldDirty)
+        var parent = _parent;
+        if (parent is null)
         {
-            return;
+            if (_worldFromLocal == _localVersion)
+            {
+                return;
+            }
+        }
+        else
+        {
+            parent.RefreshWorld();
+            if (_worldFromLocal == _localVersion && _worldFromParent == parent._worldVersion)
+            {
+                return;
+            }
         }
 
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        if (parent is null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _worldFromParent = parent._worldVersion;
         }
 
-        _worldDirty = false;
+        _worldFromLocal = _localVersion;
+        _worldVersion++;
     }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;

@@ -156,10 +156,11 @@ internal sealed class RigidBatches
         return false;
     }
 
-    // What can never join a batch, checked before anything is looked up.
+    // What can never join a batch, checked before anything is looked up; the renderer's own fields
+    // first, which turn the crowd's thousands of parts away without reading their meshes.
     private static bool Mergeable(MeshRenderer renderer) =>
-        !renderer.IsStatic && renderer.Materials.Count == 1 && renderer.Mesh is { Distant: null }
-        && float.IsPositiveInfinity(renderer.ShadowDistance) && !renderer.IsDestroyed;
+        !renderer.IsStatic && float.IsPositiveInfinity(renderer.ShadowDistance) && renderer.Materials.Count == 1
+        && renderer.Mesh is { Distant: null } && !renderer.IsDestroyed;
 
     // Drawing, and with the same mesh and material for long enough.
     private bool KeepsItsLook(MeshRenderer renderer)

@@ -45,6 +45,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly LightGathering _lightGathering = new();
     private readonly FrameLighting _frame = new();
     private readonly Dictionary<(EngineMesh, MaterialLook), DrawGroup> _groups = [];
+    private readonly Dictionary<(EngineMesh, EngineMaterial), (MaterialLook Look, DrawGroup Group)> _lastGroups = [];
     private readonly RigidBatches _rigid = new();
     private readonly List<DrawGroup> _active = [];
     private readonly List<(EngineMesh, MaterialLook)> _dropped = [];
@@ -271,12 +272,24 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             }
         }
 
+        if (_dropped.Count == 0)
+        {
+            return;
+        }
+
         foreach (var key in _dropped)
         {
             _groups.Remove(key);
         }
 
         _dropped.Clear();
+        foreach (var (key, last) in _lastGroups)
+        {
+            if (!_groups.ContainsKey((key.Item1, last.Look)))
+            {
+                _lastGroups.Remove(key);
+            }
+        }
     }
 
     // Puts one placement into the groups it is seen in and casts a shadow with.
@@ -301,7 +314,11 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             Stats.CulledRenderers++;
         }
 
-        var mesh = source.ForDistance(distance);
+        if (DistanceLevels.Drawn(source, distance) is not { } mesh)
+        {
+            return;
+        }
+
         var model = RaylibSpace.ModelMatrix(localToWorld);
         if (visible)
         {
@@ -312,20 +329,32 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         // Depth alone needs no material: one caster per placement, one draw per mesh.
-        if (casts)
+        if (casts && DistanceLevels.Caster(mesh) is { } caster)
         {
-            GroupOf(mesh, ShadowCaster).Casters.Add(model);
+            GroupOf(caster, ShadowCaster).Casters.Add(model);
         }
     }
 
+    // Thousands of placements a view share a few dozen groups: the group each mesh and material
+    // went to last is looked up by identity, which is cheaper than hashing the look, and kept while
+    // the material still has that look.
     private DrawGroup GroupOf(EngineMesh mesh, EngineMaterial material)
     {
-        var key = (mesh, MaterialLook.Of(material));
-        if (!_groups.TryGetValue(key, out var group))
+        var look = MaterialLook.Of(material);
+        if (!_lastGroups.TryGetValue((mesh, material), out var last) || last.Look != look)
         {
-            group = new DrawGroup(mesh, material);
-            _groups[key] = group;
+            var key = (mesh, look);
+            if (!_groups.TryGetValue(key, out var found))
+            {
+                found = new DrawGroup(mesh, material);
+                _groups[key] = found;
+            }
+
+            last = (look, found);
+            _lastGroups[(mesh, material)] = last;
         }
+
+        var group = last.Group;
 
         if (group.Visible.Count == 0 && group.Casters.Count == 0)
         {

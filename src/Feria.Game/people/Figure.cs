@@ -16,8 +16,8 @@ public sealed class Figure
         ShoulderWidth = woman ? 0.2f : 0.235f;
         // Far off a jacket is only its colour, so it shares the fitted top's block.
         var far = PersonMeshes.Far(woman ? "Torso mujer" : "Torso hombre", s => CoarseTorso(s, woman));
-        Torso = PersonMeshes.Lod(woman ? "Torso mujer" : "Torso hombre", s => BuildTorso(s, woman, 1f), s => BuildTorso(s, woman, 1f), far);
-        Jacket = PersonMeshes.Lod(woman ? "Chaqueta mujer" : "Chaqueta hombre", s => BuildTorso(s, woman, 1.07f, jacket: true), s => BuildTorso(s, woman, 1.07f, jacket: true), far);
+        Torso = PersonMeshes.Lod(woman ? "Torso mujer" : "Torso hombre", s => BuildTorso(s, woman, 1f), s => BuildTorso(s, woman, 1f, detailed: false), far);
+        Jacket = PersonMeshes.Lod(woman ? "Chaqueta mujer" : "Chaqueta hombre", s => BuildTorso(s, woman, 1.07f, jacket: true), s => BuildTorso(s, woman, 1.07f, jacket: true, detailed: false), far);
         UpperArm = limbs.UpperArm;
         Forearm = limbs.Forearm;
         Thigh = limbs.Thigh;
@@ -53,15 +53,20 @@ public sealed class Figure
     /// <summary>A skirt below the knee.</summary>
     public Mesh LongSkirt { get; }
 
-    private static void BuildTorso(PaintedShapes s, bool woman, float size, bool jacket = false)
+    // From the middle distance on, the chest's fullness and a jacket's zip are a pixel or less.
+    private static void BuildTorso(PaintedShapes s, bool woman, float size, bool jacket = false, bool detailed = true)
     {
         var shoulders = woman ? 0.15f : 0.175f;
         if (woman)
         {
-            s.Blob(Swatch.Own, new Vector3(0, 0.4f, 0), new Vector3(0.155f, 0.17f, 0.095f) * size)
-                .Blob(Swatch.Own, new Vector3(-0.05f, 0.35f, 0.035f), new Vector3(0.058f, 0.058f, 0.055f) * size)
-                .Blob(Swatch.Own, new Vector3(0.05f, 0.35f, 0.035f), new Vector3(0.058f, 0.058f, 0.055f) * size)
-                .Blob(Swatch.Own, new Vector3(0, 0.18f, 0), new Vector3(0.13f, 0.16f, 0.09f) * size)
+            s.Blob(Swatch.Own, new Vector3(0, 0.4f, 0), new Vector3(0.155f, 0.17f, 0.095f) * size);
+            if (detailed)
+            {
+                s.Blob(Swatch.Own, new Vector3(-0.05f, 0.35f, 0.035f), new Vector3(0.058f, 0.058f, 0.055f) * size)
+                    .Blob(Swatch.Own, new Vector3(0.05f, 0.35f, 0.035f), new Vector3(0.058f, 0.058f, 0.055f) * size);
+            }
+
+            s.Blob(Swatch.Own, new Vector3(0, 0.18f, 0), new Vector3(0.13f, 0.16f, 0.09f) * size)
                 .Blob(Swatch.Own, new Vector3(0, 0.01f, 0), new Vector3(0.175f, 0.12f, 0.115f) * size);
         }
         else
@@ -75,8 +80,11 @@ public sealed class Figure
             .Blob(Swatch.Own, new Vector3(shoulders, 0.52f, 0), new Vector3(0.075f, 0.06f, 0.075f) * size);
         if (jacket)
         {
-            s.Limb(Swatch.Own, new Vector3(-0.06f, 0.57f, -0.01f), new Vector3(0.06f, 0.57f, -0.01f), 0.05f, 0.12f)
-                .Block(Swatch.Sole, new Vector3(0, 0.36f, (woman ? 0.1f : 0.117f) * size), new Vector3(0.012f, 0.28f, 0.01f));
+            s.Limb(Swatch.Own, new Vector3(-0.06f, 0.57f, -0.01f), new Vector3(0.06f, 0.57f, -0.01f), 0.05f, 0.12f);
+            if (detailed)
+            {
+                s.Block(Swatch.Sole, new Vector3(0, 0.36f, (woman ? 0.1f : 0.117f) * size), new Vector3(0.012f, 0.28f, 0.01f));
+            }
         }
     }
 

@@ -14,24 +14,32 @@ public sealed class Limbs
     /// <summary>The limbs' meshes with their distant stand-ins.</summary>
     public Limbs()
     {
-        // Far off an upper arm and a forearm without its hand are one shape, so they share one mesh and one draw.
-        var arm = PersonMeshes.Far("Brazo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.3f, 0), 0.085f * Slim, 0.08f * Slim));
+        // Far off the upper arm reaches to the hand and the forearm goes: an elbow is a pixel there.
+        // Further off the thigh reaches to the sole in place of the shin as well.
         var upperArm = (Action<PaintedShapes>)(s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.UpperArmLength, 0), 0.1f * Slim, 0.095f * Slim));
-        UpperArm = PersonMeshes.Lod("Brazo", upperArm, upperArm, arm);
+        var wholeArm = PersonMeshes.Far("Brazo entero", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.UpperArmLength - 0.3f, 0), 0.085f * Slim, 0.08f * Slim));
+        UpperArm = PersonMeshes.Lod("Brazo", upperArm, upperArm, wholeArm);
         Forearm = PersonMeshes.Lod(
             "Antebrazo",
             s => Forearms(s).Blob(Swatch.Own, new Vector3(0.024f * Slim, -0.275f, 0.025f), new Vector3(0.012f, 0.03f, 0.012f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
-            s => Forearms(s),
-            arm);
-        Thigh = PersonMeshes.Lod("Muslo", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength, 0), 0.155f * Slim, 0.16f * Slim));
+            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.31f, 0.003f), 0.075f * Slim, 0.06f * Slim),  // the hand a few pixels at the wrist's end
+            PersonMeshes.Nothing);
+        var thigh = (Action<PaintedShapes>)(s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength, 0), 0.155f * Slim, 0.16f * Slim));
+        var wholeLeg = PersonMeshes.Far("Pierna entera", s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -PersonMeshes.ThighLength - 0.46f, 0), 0.14f * Slim, 0.14f * Slim));
+        Thigh = PersonMeshes.Lod("Muslo", thigh, thigh, PersonMeshes.Far("Muslo", thigh).WithDistant(wholeLeg, PersonMeshes.FarthestFrom));
         Shin = PersonMeshes.Lod(
             "Pierna",
             s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * Slim, 0.115f * Slim)
                 .Blob(Swatch.Shoe, new Vector3(0, -0.437f, 0.03f), new Vector3(0.05f, 0.035f, 0.1f))
                 .Block(Swatch.Sole, new Vector3(0, -0.461f, 0.03f), new Vector3(0.094f, 0.018f, 0.19f)),
-            s => s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * Slim, 0.115f * Slim)
-                .Limb(Swatch.Shoe, new Vector3(0, -0.45f, -0.05f), new Vector3(0, -0.45f, 0.11f), 0.09f, 0.045f));
+            Feet,
+            PersonMeshes.Far("Pierna", Feet).WithDistant(PersonMeshes.Nothing, PersonMeshes.FarthestFrom));
     }
+
+    // The shin with a plain shoe, from the middle distance on.
+    private static void Feet(PaintedShapes s) =>
+        s.Limb(Swatch.Own, Vector3.Zero, new Vector3(0, -0.4f, 0), 0.11f * Slim, 0.115f * Slim)
+            .Limb(Swatch.Shoe, new Vector3(0, -0.45f, -0.05f), new Vector3(0, -0.45f, 0.11f), 0.09f, 0.045f);
 
     // The forearm and the hand, without the thumb.
     private static PaintedShapes Forearms(PaintedShapes s) =>

@@ -24,6 +24,7 @@ public sealed class PersonLife : Behaviour
     private const float CloseRate = 5f;
     private const float EveryOtherFrameFrom = 12f;   // metres from the camera
     private const float EveryThirdFrameFrom = 24f;
+    private const int MeasureEvery = 4;    // frames: a person's distance from the camera changes slowly
 
     private readonly Animator _animator;
     private readonly float _phase;
@@ -63,7 +64,8 @@ public sealed class PersonLife : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (RenderWorld.Of(Scene).MainCamera is { } camera)
+        // Staggered by the person's phase, so a crowd's lookups of the camera spread over the frames.
+        if ((Time.FrameCount + (int)(_phase * 1000f)) % MeasureEvery == 0 && RenderWorld.Of(Scene).MainCamera is { } camera)
         {
             var distance = Vector3.DistanceSquared(camera.Transform.Position, Transform.Position);
             _animator.PoseEvery = distance < EveryOtherFrameFrom * EveryOtherFrameFrom ? 1

@@ -8,9 +8,11 @@ namespace Feria.Game.People;
 /// each one instanced. Each comes in three levels: full detail close up; from
 /// <see cref="MiddleFrom"/> fewer sides and no eyes, brows or ears, though a scream still shows;
 /// from <see cref="FarFrom"/>, where a person is a few dozen pixels tall, plain prisms and double
-/// pyramids with the mouth, the phone and the hands gone, the parts of one shape sharing one mesh
-/// so the crowd far off costs few draws. Joints sit at each mesh's origin: a limb hangs down −y
-/// from its joint, faces look along +z.
+/// pyramids with the mouth, the phone and the forearms gone, the parts of one shape sharing one mesh
+/// so the crowd far off costs few draws; from <see cref="FarthestFrom"/> a handful of sticks. Every
+/// triangle sent costs the game's own thread the same whatever its size on screen, so the crowd
+/// across the plaza is kept to as few as still read as people. Joints sit at each mesh's origin: a
+/// limb hangs down −y from its joint, faces look along +z.
 /// </summary>
 public sealed class PersonMeshes
 {
@@ -19,6 +21,13 @@ public sealed class PersonMeshes
 
     /// <summary>From this distance on, in metres, people are drawn coarse.</summary>
     public const float FarFrom = 20f;
+
+    /// <summary>
+    /// From this distance on, in metres, a person is a handful of sticks: the thighs reach to the
+    /// soles in place of the shins (as the upper arms reach to the hands from <see cref="FarFrom"/>),
+    /// and hair keeps only its crown.
+    /// </summary>
+    public const float FarthestFrom = 30f;
 
     /// <summary>How far from the camera, in metres, people still cast a shadow: further off one is too faint to read.</summary>
     public const float ShadowRange = 14f;
@@ -38,6 +47,9 @@ public sealed class PersonMeshes
     /// <summary>Where the phone sits in the right hand, below the elbow.</summary>
     public static readonly Vector3 PhonePlace = new(0, -0.3f, 0.035f);
 
+    /// <summary>A mesh without triangles, standing in for what is too small to see far off (the mouth, the phone, a forearm).</summary>
+    internal static readonly Mesh Nothing = new("Nada", [], [], [], []);
+
     private const int Near = 8;
     private const int Middle = 6;
     private const int Coarse = 3;
@@ -52,15 +64,13 @@ public sealed class PersonMeshes
         Men = new Figure(woman: false, limbs);
         Head = Lod("Cabeza", s => BuildHead(s, detailed: true), s => BuildHead(s, detailed: false), Far("Cabeza", FarHead));
 
-        // Too small to see far off: one speck inside the head or the hand, shared so it costs one draw.
-        var nothing = new Mesh("Nada lejos", [Vector3.Zero, new(0.001f, 0, 0), new(0, 0.001f, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [PersonPalette.Uv(Swatch.Own), PersonPalette.Uv(Swatch.Own), PersonPalette.Uv(Swatch.Own)], [0, 1, 2]);
         Mouth = Lod(
             "Boca",
             s => s.Blob(Swatch.Lips, Vector3.Zero, new Vector3(0.027f, 0.012f, 0.012f))
                 .Blob(Swatch.MouthInside, new Vector3(0, 0, 0.004f), new Vector3(0.02f, 0.009f, 0.011f)),
             s => s.Block(Swatch.Lips, Vector3.Zero, new Vector3(0.05f, 0.02f, 0.024f))
                 .Block(Swatch.MouthInside, new Vector3(0, 0, 0.004f), new Vector3(0.036f, 0.015f, 0.022f)),
-            nothing);
+            Nothing);
         Cap = Lod(
             "Gorra",
             s => s.Blob(Swatch.Own, new Vector3(0, 0.062f, -0.006f), new Vector3(0.108f, 0.085f, 0.118f))
@@ -71,12 +81,13 @@ public sealed class PersonMeshes
             s => s.Block(Swatch.Case, Vector3.Zero, new Vector3(0.042f, 0.08f, 0.01f))
                 .Block(Swatch.Screen, new Vector3(0, 0, -0.0052f), new Vector3(0.036f, 0.07f, 0.002f)),
             s => s.Block(Swatch.Case, Vector3.Zero, new Vector3(0.042f, 0.08f, 0.01f)),
-            nothing);
+            Nothing);
 
-        // Far off, hair is a cap of colour over the head, with a tail or a fall down the back where it has one.
+        // Far off, hair is a cap of colour over the head, with a tail or a fall down the back where
+        // it has one; further off the cap alone.
         var crown = Far("Pelo", s => FarHair(s, tail: false, fall: false));
-        var tail = Far("Pelo coleta", s => FarHair(s, tail: true, fall: false));
-        var fall = Far("Pelo largo", s => FarHair(s, tail: false, fall: true));
+        var tail = Far("Pelo coleta", s => FarHair(s, tail: true, fall: false)).WithDistant(crown, FarthestFrom);
+        var fall = Far("Pelo largo", s => FarHair(s, tail: false, fall: true)).WithDistant(crown, FarthestFrom);
         foreach (var style in Enum.GetValues<HairStyle>().Where(s => s != HairStyle.Bald))
         {
             var far = style switch
