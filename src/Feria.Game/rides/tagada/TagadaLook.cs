@@ -86,7 +86,7 @@ public static class TagadaLook
         ArgumentNullException.ThrowIfNull(structure);
         return
         [
-            CameraRig.RiderMount(scene, new Vector3(0, 0.78f, 0.05f), new Vector3(10, 180, 0), structure.Seats[0].SceneObject, drive, TopSpeed),
+            CameraRig.RiderMount(scene, new Vector3(0, 0.78f, 0.08f), new Vector3(10, 0, 0), structure.Seats[0].SceneObject, drive, TopSpeed),
             .. Views.Select(v => CameraRig.View(scene, v.Name, v.From, v.To)),
         ];
     }

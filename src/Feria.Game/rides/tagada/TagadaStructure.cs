@@ -81,8 +81,8 @@ public sealed record TagadaStructure(SceneObject Root, SceneObject Bowl, SceneOb
             var seat = scene.CreateObject($"Asiento {i}", turntable);
             seat.Transform.LocalPosition = Round(angle, BowlRadius - WallThickness - (BenchDepth / 2) + 0.05f, BenchTop);
 
-            // The back of the seat (+z) to the wall: the rider faces the middle.
-            seat.Transform.LocalRotation = Transform.LookRotation(Round(angle, 1f, 0f), Vector3.UnitY);
+            // A seated visitor faces along the seat's +z: to the middle, the back to the wall.
+            seat.Transform.LocalRotation = Transform.LookRotation(Round(angle, -1f, 0f), Vector3.UnitY);
             seats.Add(seat.Transform);
         }
 

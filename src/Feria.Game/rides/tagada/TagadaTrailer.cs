@@ -27,7 +27,7 @@ public sealed class TagadaTrailer : ITrailerScript
 
         yield return TrailerStep.Until("six visitors queue", () => people.Personas_en_Cola.Count(p => p.Esperando_Cola) >= 6, 240);
         yield return TrailerStep.Do("open the entry", () => PanelPress.Tap(op.Entrada_But, "open the entry"));
-        yield return TrailerStep.Wait(4.0);
+        yield return TrailerStep.Until("riders climb in", () => gondola.Personas_en_Gondola.Count >= 3, 90);
         yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Bowl, (-30f, -18f), (13f, 12f), (5f, 4.5f), (1.5f, 1.5f), 50f));
 
         yield return TrailerStep.Until("the riders sit down", () => gondola.Personas_en_Gondola.Count >= 6 && !gondola.Gondola_Andando, 120);
@@ -42,9 +42,9 @@ public sealed class TagadaTrailer : ITrailerScript
 
         yield return TrailerStep.Do("night falls", () => TrailerLighting.SetNight(scene, true));
         yield return TrailerStep.Do("throw the bowl the other way", () => stick.InputDirection = new Vector3(-0.9f, 0f, 0.4f));
-        yield return TrailerStep.Shot("bouncing by night", 1.2, new OrbitMove(Bowl, (-20f, -8f), (12f, 11f), (4f, 4.5f), (1.5f, 2f), 60f));
+        yield return TrailerStep.Shot("bouncing by night", 1.2, new OrbitMove(Bowl, (30f, 42f), (13f, 12f), (5.5f, 6f), (1f, 1.2f), 58f));
         yield return TrailerStep.Do("drop the bowl", () => stick.InputDirection = new Vector3(0.6f, 0f, -0.5f));
-        yield return TrailerStep.Shot("the riders thrown", 1.3, new OrbitMove(Bowl, (-8f, 6f), (11f, 12f), (4.5f, 5f), (1.5f, 1.5f), 60f));
+        yield return TrailerStep.Shot("the riders thrown", 1.3, new OrbitMove(Bowl, (50f, 62f), (11f, 11.5f), (5f, 5.5f), (1f, 1f), 58f));
         yield return TrailerStep.Do("let go of the stick", () => stick.InputDirection = Vector3.Zero);
         yield return TrailerStep.Shot("the fair by night", 1.5, new OrbitMove(Bowl, (-4f, -14f), (28f, 32f), (9f, 10f), (2f, 2f), 52f));
     }
