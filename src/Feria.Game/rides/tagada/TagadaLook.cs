@@ -21,7 +21,7 @@ public static class TagadaLook
     // In front of the fence, low by the stairs, from the queue, and high over the bowl.
     private static readonly SightLine[] Views =
     [
-        new("Camara_Frente", new Vector3(-4, 6, -23), new Vector3(0, 2.6f, 0)),
+        new("Camara_Frente", new Vector3(-3.5f, 5, -17.5f), new Vector3(0, 2.4f, 0)),
         new("Camara_Escalera", new Vector3(4.5f, 2.7f, -11.5f), new Vector3(0, 2f, -1.5f)),
         new("Camara_Cola", new Vector3(17, 5, -17), new Vector3(1, 2f, -1)),
         new("Camara_Alta", new Vector3(-11, 13, -13), new Vector3(0, 1f, 0)),
