@@ -9,6 +9,7 @@ namespace Feria.Engine.Ui;
 public sealed class KeyBinding
 {
     private readonly bool[] _held;
+    private readonly List<UiRect> _fallbacks = [];
 
     internal KeyBinding(KeyBindingKind kind, UiRect target, string[] keys, string description, int pointerId, float reach)
     {
@@ -18,6 +19,7 @@ public sealed class KeyBinding
         Description = description;
         PointerId = pointerId;
         Reach = reach;
+        Pressed = target;
         _held = new bool[keys.Length];
     }
 
@@ -26,6 +28,9 @@ public sealed class KeyBinding
 
     /// <summary>The element the binding presses.</summary>
     public UiRect Target { get; }
+
+    /// <summary>Areas a drag's keys take instead, in order, when <see cref="Target"/> is out of reach as they go down.</summary>
+    public IReadOnlyList<UiRect> Fallbacks => _fallbacks;
 
     /// <summary>The key names: one, or up, down, left and right for a drag area.</summary>
     public IReadOnlyList<string> Keys { get; }
@@ -41,6 +46,11 @@ public sealed class KeyBinding
 
     /// <summary>True while the binding's pointer is down on its target.</summary>
     public bool IsPressing { get; internal set; }
+
+    /// <summary>The element the pointer went down on: the target or one of its fallbacks.</summary>
+    internal UiRect Pressed { get; set; } = null!;
+
+    internal void AddFallback(UiRect area) => _fallbacks.Add(area);
 
     internal int IndexOf(string key)
     {

@@ -87,6 +87,28 @@ public sealed class KeyBindings : ISceneSystem
         return Add(KeyBindingKind.Step, RectOf(slider), [lower, higher], description ?? slider.Name, step);
     }
 
+    /// <summary>
+    /// Lets a drag binding's keys drag <paramref name="area"/> whenever, as they go down, the
+    /// binding's own area (and any fallback added before) is out of reach: one set of keys for two
+    /// joysticks that are never on screen together.
+    /// </summary>
+    public void AddFallback(KeyBinding binding, UiRect area)
+    {
+        ArgumentNullException.ThrowIfNull(binding);
+        ArgumentNullException.ThrowIfNull(area);
+        if (binding.Kind != KeyBindingKind.Drag)
+        {
+            throw new ArgumentException("Only a drag binding can fall back onto another area.", nameof(binding));
+        }
+
+        if (area.Scene != _scene)
+        {
+            throw new ArgumentException($"\"{area.Name}\" belongs to another scene.", nameof(area));
+        }
+
+        binding.AddFallback(area);
+    }
+
     /// <summary>Removes a binding, letting go of whatever it holds.</summary>
     public void Unbind(KeyBinding binding)
     {
@@ -210,7 +232,7 @@ public sealed class KeyBindings : ISceneSystem
         var wanted = binding.AnyHeld;
         if (wanted && !binding.IsPressing)
         {
-            if (!IsReachable(binding.Target, out var middle) || !ui.SendTo(binding.Target, PointerPhase.Down, binding.PointerId, middle))
+            if (!PressFirstReachable(binding))
             {
                 // The control is hidden, locked, covered or has no handler: nothing to press, as for a finger.
                 return;
@@ -224,7 +246,8 @@ public sealed class KeyBindings : ISceneSystem
             return;
         }
 
-        if (!TryPoint(binding.Target, binding.Direction * binding.Reach, out var point))
+        var target = binding.Pressed;
+        if (!TryPoint(target, binding.Direction * binding.Reach, out var point))
         {
             LetGo(binding);
             return;
@@ -232,7 +255,7 @@ public sealed class KeyBindings : ISceneSystem
 
         if (binding.Kind == KeyBindingKind.Drag)
         {
-            ui.SendTo(binding.Target, PointerPhase.Drag, binding.PointerId, point);
+            ui.SendTo(target, PointerPhase.Drag, binding.PointerId, point);
         }
 
         if (!wanted)
@@ -240,9 +263,24 @@ public sealed class KeyBindings : ISceneSystem
             binding.IsPressing = false;
             if (ui.IsPointerDown(binding.PointerId))
             {
-                ui.SendTo(binding.Target, PointerPhase.Up, binding.PointerId, point);
+                ui.SendTo(target, PointerPhase.Up, binding.PointerId, point);
             }
         }
+    }
+
+    private bool PressFirstReachable(KeyBinding binding)
+    {
+        var ui = _scene.Host.Ui;
+        foreach (var target in binding.Fallbacks.Prepend(binding.Target))
+        {
+            if (IsReachable(target, out var middle))
+            {
+                binding.Pressed = target;
+                return ui.SendTo(target, PointerPhase.Down, binding.PointerId, middle);
+            }
+        }
+
+        return false;
     }
 
     private void LetGo(KeyBinding binding)
@@ -258,8 +296,8 @@ public sealed class KeyBindings : ISceneSystem
         if (ui.IsPointerDown(binding.PointerId))
         {
             // Away from the control, so a key let go by a pause never counts as a tap.
-            var away = TryPoint(binding.Target, new Vector2(-4f, -4f), out var outside) ? outside : Vector2.Zero;
-            ui.SendTo(binding.Target, PointerPhase.Up, binding.PointerId, away);
+            var away = TryPoint(binding.Pressed, new Vector2(-4f, -4f), out var outside) ? outside : Vector2.Zero;
+            ui.SendTo(binding.Pressed, PointerPhase.Up, binding.PointerId, away);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class FreeControlsVisibility : Behaviour
     /// <summary>The controls' root object, shown and hidden.</summary>
     public SceneObject? Controls;
 
+    /// <summary>Shows the object the other way round: exactly while the camera is not in free flight (a ride's own stick where the flight stick would be).</summary>
+    public bool OutsideFlight;
+
     protected override void LateUpdate()
     {
         if (Selector is null || Controls is null || Controls.IsDestroyed)
@@ -24,9 +27,10 @@ public sealed class FreeControlsVisibility : Behaviour
 
         var pivot = Selector.Camera_Padre_Central;
         var free = pivot is not null && Selector.Transform.Parent == pivot.Transform;
-        if (Controls.ActiveSelf != free)
+        var shown = free != OutsideFlight;
+        if (Controls.ActiveSelf != shown)
         {
-            Controls.SetActive(free);
+            Controls.SetActive(shown);
         }
     }
 }

@@ -105,6 +105,36 @@ public class KeyBindingsTests
     }
 
     [Fact]
+    public void Drag_keys_fall_back_onto_the_first_area_in_reach_and_stay_on_it_until_the_last_key_is_up()
+    {
+        var ui = new UiFixture();
+        var flight = ui.Rect("Flight", 100, 100, 200, 100);
+        var ride = ui.Rect("Ride", 500, 100, 100, 100);
+        var (flown, rocked) = (flight.SceneObject.AddComponent<PointerRecorder>(), ride.SceneObject.AddComponent<PointerRecorder>());
+        var keys = KeyBindings.Of(ui.Scene);
+        var binding = keys.BindDrag(flight, "W", "S", "A", "D");
+        keys.AddFallback(binding, ride);
+
+        flight.SceneObject.SetActive(false);
+        keys.KeyDown("D");
+        flight.SceneObject.SetActive(true);   // shown mid-press: the press stays where it began
+        keys.KeyUp("D");
+        Assert.Equal(["down", "drag", "drag", "up"], rocked.Heard.Select(h => h.Phase));
+        Assert.Empty(flown.Heard);
+
+        keys.KeyDown("A");
+        keys.KeyUp("A");
+        Assert.Equal(4, rocked.Heard.Count);
+        Assert.Equal("down", flown.Heard[0].Phase);
+
+        ride.SceneObject.SetActive(false);
+        flight.SceneObject.SetActive(false);
+        keys.KeyDown("W");
+        Assert.False(binding.IsPressing);
+        Assert.Throws<ArgumentException>(() => keys.AddFallback(keys.BindClick("G", ui.Control<Button>("Go", 0, 0, 50, 50)), ride));
+    }
+
+    [Fact]
     public void Release_all_lets_go_without_tapping()
     {
         var ui = new UiFixture();

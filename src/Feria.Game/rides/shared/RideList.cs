@@ -4,6 +4,7 @@ using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
 using Feria.Game.Rides.Kamikaze;
+using Feria.Game.Rides.Tagada;
 using Feria.Game.Rides.Tokaido;
 using Feria.Game.Rides.Twister;
 
@@ -23,6 +24,7 @@ public static class RideList
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
+        TagadaRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>
