@@ -44,7 +44,7 @@ public sealed class WildMouseCarModel
         // The mouse's face on the nose: two round ears, eyes and a black nose; rubber bumpers fore and aft.
         foreach (var side in new[] { -1f, 1f })
         {
-            trim.Add(Primitives.Cylinder(0.22f, 0.05f, 14), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(side * 0.42f, 0.98f, 0.92f));
+            trim.Add(Primitives.Cylinder(0.15f, 0.05f, 14), Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(side * 0.56f, 0.86f, 0.94f));
             rubber.Add(Primitives.Sphere(0.06f, 8, 6), new Vector3(side * 0.18f, 0.72f, 1.02f));
         }
 

@@ -42,7 +42,7 @@ public static class WildMouseLook
     public static PlazaLayout Layout { get; } = new()
     {
         Views = Views,
-        HalfSize = 36f,
+        HalfSize = 34f,
         RideRadius = 5f,
         RideExtents = new Vector2(FenceSide, FenceBack),
         QueueHead = new Vector3(PlatformTo + 2.5f, 0, FenceFront - 3.2f),

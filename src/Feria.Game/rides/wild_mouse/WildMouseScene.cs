@@ -94,10 +94,11 @@ public static class WildMouseScene
         stage.Bulbs(WildMouseLook.Bulbs(scene, structure, kit));
         stage.Skins(WildMouseSkins.All);
         var rider = own[0].Camera_Vagon[0]!;
-        var rig = stage.Cameras(WildMouseLook.CameraPivot, [.. WildMouseLook.Mounts(scene, rider), .. own[0].Camera_Vagon.Select(m => m!)]);
+        var fixedMounts = WildMouseLook.Mounts(scene, rider);
+        var rig = stage.Cameras(WildMouseLook.CameraPivot, fixedMounts[..WildMousePanel.BarMounts]);
         var selector = rig.Camera.SceneObject.AddComponent(new Script_Camera_Wild_Mouse
         {
-            Camaras = WildMouseLook.Mounts(scene, rider),
+            Camaras = fixedMounts,
             Vagon = [.. roots.Select(r => r.GetComponent<Script_Estados_Vagon>())],
             Camera_Vagon = own,
             Camera_Padre_Central = rig.Pivot,

@@ -28,16 +28,16 @@ public sealed class WildMouseTrailer : ITrailerScript
 
         yield return TrailerStep.Do("full spin", () => ride.Rotacion_Boton(2));
         yield return TrailerStep.Until("the first car fills", () => car.Personas_en_Gondola.Count == WildMouseCar.Seats && !car.Gondola_Andando, 240);
-        yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Station, (200f, 215f), (9f, 8f), (2.6f, 2.4f), (1.2f, 1.2f), 48f));
+        yield return TrailerStep.Shot("riders board", 2.0, new OrbitMove(Station, (28f, 14f), (10f, 9f), (2.8f, 2.6f), (1.2f, 1.2f), 48f));
         yield return TrailerStep.Do("lock the loading bars", () => PanelPress.Tap(console.LoadBars, "lock the loading bars"));
         yield return TrailerStep.Do("dispatch", () => PanelPress.Tap(console.Motor1, "dispatch"));
         yield return TrailerStep.Until("the car reaches the top", () => ride.Vagones[0].Estado_Actual >= Script_Wild_Mouse.ArmsUp, 60);
-        yield return TrailerStep.Shot("the car spins down the switchbacks", 3.0, new OrbitMove(Ride, (150f, 190f), (30f, 27f), (10f, 9f), (4f, 4f), 50f));
-        yield return TrailerStep.Icon(OrbitMove.Still(Ride, 160f, 30f, 9f, 4f, 50f));
+        yield return TrailerStep.Shot("the car spins down the switchbacks", 3.0, new OrbitMove(Ride, (-35f, -10f), (30f, 27f), (10f, 9f), (4f, 4f), 50f));
+        yield return TrailerStep.Icon(OrbitMove.Still(Ride, 35f, 27f, 8f, 4f, 50f));
 
         yield return TrailerStep.Do("night falls", () => TrailerLighting.SetNight(scene, true));
         yield return TrailerStep.Wait(0.5);
-        yield return TrailerStep.Shot("the lit coaster from below", 2.5, new OrbitMove(Ride, (220f, 250f), (18f, 16f), (1.5f, 2f), (6f, 7f), 60f));
-        yield return TrailerStep.Shot("the fair by night", 1.5, new OrbitMove(Ride, (170f, 185f), (36f, 40f), (8f, 10f), (4f, 4f), 52f));
+        yield return TrailerStep.Shot("the lit coaster from below", 2.5, new OrbitMove(Ride, (40f, 15f), (20f, 18f), (1.5f, 2f), (6f, 7f), 60f));
+        yield return TrailerStep.Shot("the fair by night", 1.5, new OrbitMove(Ride, (-10f, 5f), (36f, 40f), (8f, 10f), (4f, 4f), 52f));
     }
 }

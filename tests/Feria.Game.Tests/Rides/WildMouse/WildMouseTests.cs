@@ -15,6 +15,12 @@ public sealed class WildMouseTests
         var visited = new List<int> { rig.State(0) };
         void Track()
         {
+            // A random failure is another test's business: the operator clears it at once.
+            if (ride.Fallo_Tecnico)
+            {
+                ride.Fallo_Boton();
+            }
+
             if (rig.State(0) != visited[^1])
             {
                 visited.Add(rig.State(0));
@@ -45,7 +51,13 @@ public sealed class WildMouseTests
         }
 
         ride.Motor_2_Boton(true);
-        harness.StepUntil(() => { SendEmptyCarsRound(); return rig.State(0) == Script_Wild_Mouse.Unloading; }, 400);
+        for (var k = 0; k < 400 * 60 && rig.State(0) != Script_Wild_Mouse.Unloading; k++)
+        {
+            harness.Step();
+            SendEmptyCarsRound();
+        }
+
+        Assert.Equal(Script_Wild_Mouse.Unloading, rig.State(0));
         ride.Motor_2_Boton(false);
         harness.StepUntil(() => rig.Car(0).Velocidad_Actual == 0f, 5);
         Assert.True(riders.TrueForAll(r => r.Transform.Parent is { } seat && people.Gondolas[0].Asientos.Contains(seat)), "the riders stay seated until the bars open");
