@@ -32,7 +32,7 @@ public sealed class WildMouseTrailer : ITrailerScript
         yield return TrailerStep.Do("lock the loading bars", () => PanelPress.Tap(console.LoadBars, "lock the loading bars"));
         yield return TrailerStep.Do("dispatch", () => PanelPress.Tap(console.Motor1, "dispatch"));
         yield return TrailerStep.Until("the car reaches the top", () => ride.Vagones[0].Estado_Actual >= Script_Wild_Mouse.ArmsUp, 60);
-        yield return TrailerStep.Shot("the car spins down the switchbacks", 3.0, new OrbitMove(Ride, (-35f, -10f), (30f, 27f), (10f, 9f), (4f, 4f), 50f));
+        yield return TrailerStep.Shot("the car spins down the switchbacks", 2.0, new OrbitMove(Ride, (-35f, -10f), (30f, 27f), (10f, 9f), (4f, 4f), 50f));
         yield return TrailerStep.Icon(OrbitMove.Still(Ride, 35f, 27f, 8f, 4f, 50f));
 
         yield return TrailerStep.Do("night falls", () => TrailerLighting.SetNight(scene, true));
