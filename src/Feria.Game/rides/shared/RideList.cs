@@ -7,6 +7,7 @@ using Feria.Game.Rides.Kamikaze;
 using Feria.Game.Rides.Tagada;
 using Feria.Game.Rides.Tokaido;
 using Feria.Game.Rides.Twister;
+using Feria.Game.Rides.WildMouse;
 
 namespace Feria.Game.Rides.Shared;
 
@@ -25,6 +26,7 @@ public static class RideList
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
         TagadaRide.Descriptor,
+        WildMouseRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>

@@ -55,6 +55,12 @@ public sealed class RideStage
     public CameraRigParts Rig => _cameras ?? throw new InvalidOperationException("The ride's cameras are not made yet.");
 
     /// <summary>
+    /// What the camera bar's buttons call instead of the rig's own selector: a ride whose camera
+    /// has a selector of its own sets them before <see cref="Finish"/>.
+    /// </summary>
+    public (Action<int> Mount, Action Free)? CameraButtons { get; set; }
+
+    /// <summary>
     /// The operator console, made on first use with the free camera's keys bound, so
     /// <see cref="Cameras"/> comes first; <see cref="Finish"/> adds the camera bar at its end.
     /// </summary>
@@ -149,7 +155,8 @@ public sealed class RideStage
         }
 
         var cameras = Rig;
-        var bar = panel.CameraBar(cameras.Mounts.Count, cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
+        var (mount, free) = CameraButtons ?? (cameras.Selector.Camera_Boton, cameras.Selector.Free_Camera_Boton);
+        var bar = panel.CameraBar(cameras.Mounts.Count, mount, free);
         cameras.ShowSelection(bar);
         sections.Add(bar.Section);
         panel.KeepClear(Rig.FreeControls.GetComponent<UiRect>()!);
