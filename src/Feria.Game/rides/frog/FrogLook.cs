@@ -75,7 +75,7 @@ public static class FrogLook
     /// <summary>The views: a rider's in arm 0's car, in front of the stairs, at the deck's edge, from the queue, high over the hub.</summary>
     public static SceneObject[] Mounts(Scene scene, SceneObject car, Script_Rotacion drive) =>
     [
-        CameraRig.RiderMount(scene, new Vector3(-FrogStructure.SeatX, FrogStructure.SeatY + 0.78f, FrogStructure.SeatZ + 0.12f), new Vector3(10, 0, 0), car, drive, TopSpeed),
+        CameraRig.RiderMount(scene, new Vector3(-FrogStructure.SeatX, FrogStructure.SeatY + 0.78f, FrogStructure.SeatZ + 0.12f), new Vector3(2, 0, 0), car, drive, TopSpeed),
         .. Views.Select(v => CameraRig.View(scene, v.Name, v.From, v.To)),
     ];
 }
