@@ -25,6 +25,7 @@ public static class FrogCheck
                 (nameof(ride.Arneses_Button), ride.Arneses_Button),
                 (nameof(ride.Arneses_Panel_Button), ride.Arneses_Panel_Button),
                 (nameof(ride.Motor_Panel_Button), ride.Motor_Panel_Button),
+                (nameof(ride.Brazos_Panel_Button), ride.Brazos_Panel_Button),
                 (nameof(ride.Entrada_Verde_Boton), ride.Entrada_Verde_Boton),
                 (nameof(ride.Salida_Verde_Boton), ride.Salida_Verde_Boton),
                 (nameof(ride.Arneses_Verde_Boton), ride.Arneses_Verde_Boton));
