@@ -1,6 +1,7 @@
 using Feria.Game.Rides.AmorExpress;
 using Feria.Game.Rides.BreakDance;
 using Feria.Game.Rides.FerrisWheel;
+using Feria.Game.Rides.Frog;
 using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
 using Feria.Game.Rides.Kamikaze;
@@ -25,6 +26,7 @@ public static class RideList
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
+        FrogRide.Descriptor,
         TagadaRide.Descriptor,
         WildMouseRide.Descriptor,
     ];
