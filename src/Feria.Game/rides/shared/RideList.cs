@@ -6,6 +6,7 @@ using Feria.Game.Rides.Inverter;
 using Feria.Game.Rides.Kamikaze;
 using Feria.Game.Rides.Tokaido;
 using Feria.Game.Rides.Twister;
+using Feria.Game.Rides.VikingShip;
 
 namespace Feria.Game.Rides.Shared;
 
@@ -23,6 +24,7 @@ public static class RideList
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
+        VikingShipRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>
