@@ -13,12 +13,27 @@ public static class Hull
     private const int Stations = 22;     // cross-sections along the length
     private const int Around = 10;       // segments from one gunwale round the keel to the other
     private const float Skin = 0.07f;    // thickness between the outer and the inner shell
+    private const float Roundness = 0.7f; // below 1 the bilge is fuller than an ellipse's
 
     /// <summary>The height of the sheer above the keel at <paramref name="z"/> along a hull of <paramref name="length"/>.</summary>
     public static float SheerAt(float z, float length, float depth, float sheerRise)
     {
         var t = Math.Clamp(2f * z / length, -1f, 1f);
         return depth + (sheerRise * t * t * t * t) + (0.25f * sheerRise * t * t);
+    }
+
+    /// <summary>
+    /// Half the shell's inside width at <paramref name="z"/> along it and <paramref name="height"/>
+    /// above its keel's lowest point: how wide a floor or a bench laid in it may be.
+    /// </summary>
+    public static float HalfWidthAt(float z, float height, float length, float beam, float depth, float sheerRise)
+    {
+        var t = Math.Clamp(2f * z / length, -1f, 1f);
+        var sheer = SheerAt(z, length, depth, sheerRise);
+        var keel = KeelRise(t, depth) + Skin;
+        var across = Math.Clamp((sheer - height) / (sheer - keel), 0f, 1f);
+        var angle = MathF.Acos(MathF.Pow(across, 1f / Roundness));
+        return (HalfBeam(t, beam) - Skin) * MathF.Sin(angle);
     }
 
     /// <summary>Adds the shell, <paramref name="length"/> long, <paramref name="beam"/> wide and <paramref name="depth"/> deep amidships.</summary>
@@ -38,16 +53,14 @@ public static class Hull
         {
             var t = (2f * i / Stations) - 1f;
             var z = t * length / 2f;
-            var halfBeam = MathF.Max(0.02f, (beam / 2f * MathF.Pow(1f - (t * t), 0.55f)) - inset);
+            var halfBeam = MathF.Max(0.02f, HalfBeam(t, beam) - inset);
             var sheer = SheerAt(z, length, depth, sheerRise);
-
-            // The keel rises a little towards the ends, as the stems sweep up into the posts.
-            var keel = inset + (0.35f * depth * t * t);
+            var keel = inset + KeelRise(t, depth);
             for (var j = 0; j < columns; j++)
             {
                 var a = MathF.PI * ((float)j / Around - 0.5f);
                 var x = halfBeam * MathF.Sin(a);
-                var y = sheer - ((sheer - keel) * MathF.Pow(MathF.Cos(a), 0.7f));
+                var y = sheer - ((sheer - keel) * MathF.Pow(MathF.Cos(a), Roundness));
                 vertices[(i * columns) + j] = new Vector3(x, y, z);
                 uvs[(i * columns) + j] = new Vector2((float)i / Stations, (float)j / Around);
             }
@@ -72,6 +85,11 @@ public static class Hull
 
         return new Mesh(outward ? "Casco" : "Casco Interior", vertices, Normals(vertices, indices), uvs, [.. indices]);
     }
+
+    private static float HalfBeam(float t, float beam) => beam / 2f * MathF.Pow(1f - (t * t), 0.55f);
+
+    // The keel rises a little towards the ends, as the stems sweep up into the posts.
+    private static float KeelRise(float t, float depth) => 0.35f * depth * t * t;
 
     private static Vector3[] Normals(Vector3[] vertices, List<int> indices)
     {

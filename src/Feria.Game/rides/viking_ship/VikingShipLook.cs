@@ -21,7 +21,7 @@ public static class VikingShipLook
     private static readonly SightLine[] Views =
     [
         new("Camara_Plaza", new Vector3(3, 7, -30), new Vector3(0, 5.5f, 0)),
-        new("Camara_Popa", new Vector3(-19, 4, -9), new Vector3(0, 4.5f, 0)),
+        new("Camara_Popa", new Vector3(-23, 5, -13), new Vector3(0, 6f, 0)),
         new("Camara_Cola", new Vector3(14, 2.5f, -13), new Vector3(3, 4, 0)),
     ];
 

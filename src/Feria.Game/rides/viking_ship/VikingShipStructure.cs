@@ -53,7 +53,7 @@ public sealed record VikingShipStructure(
     private const float BarLift = 75f;             // degrees an open harness bar swings forward
 
     private static readonly float[] RowX = [-4.4f, -2.7f, -1f, 1f, 2.7f, 4.4f];
-    private static readonly Vector3 BoothAt = new(6.8f, 0, -6.6f);
+    private static readonly Vector3 BoothAt = new(-6.8f, 0, -6.6f);
 
     private static readonly Color Timber = new(0.55f, 0.3f, 0.16f);
     private static readonly Color Gold = new(0.95f, 0.72f, 0.2f);
@@ -170,9 +170,9 @@ public sealed record VikingShipStructure(
             Railing.Along(batch[kit.Chrome], [new Vector3(side * 1.6f, PlatformHeight, PlatformBack), new Vector3(side * 5f, PlatformHeight, PlatformBack), new Vector3(side * 5f, PlatformHeight, PlatformEdge)]);
         }
 
-        Booth.Build(batch, kit, kit.Painted("Caseta", new Color(0.92f, 0.9f, 0.84f)), kit.Canvas("Caseta_Techo", new Color(0.95f, 0.95f, 0.92f), Red), Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(BoothAt));
+        Booth.Build(batch, kit, kit.Painted("Caseta", new Color(0.92f, 0.9f, 0.84f)), kit.Canvas("Caseta_Techo", new Color(0.95f, 0.95f, 0.92f), Red), Matrix4x4.CreateRotationY(-MathF.PI / 2) * Matrix4x4.CreateTranslation(BoothAt));
         batch.Build(platform, "Plataforma", isStatic: true);
-        NameSign.Build(scene, platform, kit, Name.ToUpperInvariant(), kit.Painted("Rotulo_Marco", Red), new Color(1f, 0.85f, 0.35f), Matrix4x4.CreateTranslation(0, PivotHeight - 3.2f, -FrameZ - 0.5f), 1.1f);
+        NameSign.Build(scene, platform, kit, Name.ToUpperInvariant(), kit.Painted("Rotulo_Marco", Red), new Color(1f, 0.85f, 0.35f), Matrix4x4.CreateTranslation(0, PivotHeight + 1.4f, -FrameZ - 0.6f), 1.1f);
         NavGround.Of(scene).AddBox(BoothAt, new Vector2(2f, 2f));
     }
 
@@ -252,7 +252,9 @@ public sealed record VikingShipStructure(
             // Rows on each half face the middle of the ship.
             var facing = x > 0 ? -1f : 1f;
             var floorY = Keel + FloorAt(x);
-            var width = 2f * HalfBeamAt(x);
+            // As wide as the hull is at the floor's outer end, where the hull is narrower.
+            var outer = x + (MathF.Sign(x) * 0.8f);
+            var width = 2f * Structures.Hull.HalfWidthAt(outer, FloorAt(x) - 0.05f, ShipLength, Beam, HullDepth, SheerRise);
             floor.Block(new Vector3(1.6f, 0.1f, width), new Vector3(x, floorY, 0), 0f);
             var meshTurn = Matrix4x4.CreateRotationY(facing * -MathF.PI / 2);
             var seatTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * MathF.PI / 2);
