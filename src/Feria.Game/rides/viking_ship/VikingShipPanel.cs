@@ -75,6 +75,7 @@ public static class VikingShipPanel
             return ride.Auto_Control ? "The ship pumps itself higher: hold the brake to bring it down"
                 : ride.Freno ? "Braking: keep holding until the ship hangs still"
                 : ride.Motor ? "Pushing the ship as it passes the bottom"
+                : MathF.Abs(ride.Grados_Barco - Viking_Ship_Script.Bottom) < 1f ? "The ship is settling at the bottom"
                 : "Swinging: switch on Auto to pump it higher, or hold the brake to stop";
         }
 
