@@ -14,6 +14,7 @@ namespace Feria.Game.Rides.VikingShip;
 public static class VikingShipLook
 {
     private const float RiderTopSpeed = 80f;   // degrees a second of swing at which a rider's view shakes most
+    private const float Still = 0.5f;          // degrees a second: the hinge's creep at rest shakes nothing
 
     private static readonly Color[] BulbColours = [new(1f, 0.8f, 0.3f), new(1f, 0.3f, 0.25f), new(0.35f, 0.6f, 1f)];
 
@@ -94,7 +95,7 @@ public static class VikingShipLook
         var rider = structure.Seats[1].SceneObject;
         return
         [
-            CameraRig.RiderMount(scene, new Vector3(0, 0.85f, 0.05f), new Vector3(8, 0, 0), rider, () => MathF.Abs(hinge.Velocity), RiderTopSpeed),
+            CameraRig.RiderMount(scene, new Vector3(0, 0.85f, 0.05f), new Vector3(8, 0, 0), rider, () => MathF.Abs(hinge.Velocity) is var speed && speed > Still ? speed : 0f, RiderTopSpeed),
             .. Views.Select(v => CameraRig.View(scene, v.Name, v.From, v.To)),
         ];
     }
