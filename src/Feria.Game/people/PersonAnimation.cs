@@ -28,12 +28,16 @@ public static class PersonAnimation
     private static readonly Vector3 GripUpper = new(-7, 0, 4);
     private static readonly Vector3 GripForearm = new(-73, 0, 0);
 
-    /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos" and "Velocidad".</summary>
+    // Hands on a cage's bars: upper arms raised forward, forearms up to a grip at head height.
+    private static readonly Vector3 CageUpper = new(-62, 0, 8);
+    private static readonly Vector3 CageForearm = new(-58, 0, 0);
+
+    /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos", "Velocidad" and "Jaula" (a seated rider grips the cage's bars).</summary>
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Visitor")
             .AddBool("Andar").AddBool("Sentarse_Vagon").AddBool("Mirar_Lados").AddBool("Arnes")
-            .AddBool("Rapido").AddBool("Levantar_Brazos").AddFloat("Velocidad", 1f);
+            .AddBool("Rapido").AddBool("Levantar_Brazos").AddFloat("Velocidad", 1f).AddBool("Jaula");
 
         var body = controller.AddLayer("Body");
         var idle = body.AddState(Idle, Standing());
@@ -58,6 +62,9 @@ public static class PersonAnimation
         fast.AddTransition(free, Blend).When("Rapido", false);
         free.AddTransition(harness, Blend).When("Arnes", true);
         harness.AddTransition(free, Blend).When("Arnes", false);
+        var cage = arms.AddState("Cage", ArmsPose("Cage", CageUpper, CageForearm));
+        arms.AddAnyStateTransition(cage, Blend).When("Jaula", true).When("Sentarse_Vagon", true).When("Levantar_Brazos", false);
+        cage.AddTransition(free, Blend).When("Sentarse_Vagon", false);
 
         var head = controller.AddLayer("Head");
         var still = head.AddState("Still", null);

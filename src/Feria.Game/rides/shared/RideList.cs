@@ -8,6 +8,7 @@ using Feria.Game.Rides.Kamikaze;
 using Feria.Game.Rides.Tagada;
 using Feria.Game.Rides.Tokaido;
 using Feria.Game.Rides.Twister;
+using Feria.Game.Rides.VikingShip;
 using Feria.Game.Rides.WildMouse;
 
 namespace Feria.Game.Rides.Shared;
@@ -28,6 +29,7 @@ public static class RideList
         TwisterRide.Descriptor,
         FrogRide.Descriptor,
         TagadaRide.Descriptor,
+        VikingShipRide.Descriptor,
         WildMouseRide.Descriptor,
     ];
 

@@ -82,8 +82,11 @@ public sealed class RideStage
         return new RideStage(scene, Fairground.Build(scene, layout), null);
     }
 
-    /// <summary>The crowd manager on "People_Manager" for <paramref name="gondolas"/>, spawning the visitor template on the plaza.</summary>
-    public Script_People Crowd(Gondolas_Class[] gondolas, int spawnInterval) => RideCrowd.Build(Scene, Plaza, gondolas, spawnInterval);
+    /// <summary>
+    /// The crowd manager on "People_Manager" for <paramref name="gondolas"/>, spawning the visitor
+    /// template on the plaza; <paramref name="fitOut"/> adds the ride's own behaviours to each visitor.
+    /// </summary>
+    public Script_People Crowd(Gondolas_Class[] gondolas, int spawnInterval, Action<SceneObject>? fitOut = null) => RideCrowd.Build(Scene, Plaza, gondolas, spawnInterval, fitOut);
 
     /// <summary>The bulbs' show on "Bombillas", wired to <paramref name="rig"/> and to the lighting.</summary>
     public Script_Bombillas Bulbs(BulbRig rig)
