@@ -94,10 +94,10 @@ public sealed record TwisterStructure(SceneObject Arm, SceneObject Disc, IReadOn
             var (sin, cos) = MathF.SinCos(CarAngle(i));
             car.Transform.LocalPosition = new Vector3(sin * DiscRadius, -0.2f, cos * DiscRadius);
             car.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, CarAngle(i));
-            Renderers(car, carMeshes);
+            SharedModel.Place(car, carMeshes);
             var bar = scene.CreateObject("Barra", car);
             bar.Transform.LocalPosition = BarHinge;
-            Renderers(bar, barMeshes);
+            SharedModel.Place(bar, barMeshes);
             foreach (var x in new[] { -SeatX, SeatX })
             {
                 var seat = scene.CreateObject($"Asiento {seats.Count}", car);
@@ -217,7 +217,7 @@ public sealed record TwisterStructure(SceneObject Arm, SceneObject Disc, IReadOn
         {
             var arm = disc.Scene.CreateObject($"Radio {i}", disc);
             arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, CarAngle(i));
-            Renderers(arm, model);
+            SharedModel.Place(arm, model);
         }
     }
 
@@ -263,13 +263,5 @@ public sealed record TwisterStructure(SceneObject Arm, SceneObject Disc, IReadOn
         }
 
         return [.. batch.Meshes("Barra")];
-    }
-
-    private static void Renderers(SceneObject parent, IReadOnlyList<(Material Material, Mesh Mesh)> meshes)
-    {
-        foreach (var (material, mesh) in meshes)
-        {
-            parent.Scene.CreateObject(mesh.Name, parent).AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
-        }
     }
 }
