@@ -32,8 +32,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
     private static readonly EngineMaterial ShadowCaster = new(name: "Shadow caster");
 
-    private readonly LitProgram _lit = new(instanced: false);
-    private readonly LitProgram _litInstanced = new(instanced: true);
+    private readonly LitPrograms _programs = new();
     private readonly ShadowPass _shadows = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -203,8 +202,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _sky.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
-        _litInstanced.Dispose();
-        _lit.Dispose();
+        _programs.Dispose();
     }
 
     // Gathers lights and draws, sorts the moving meshes into groups, and draws the shadow map
@@ -374,8 +372,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             Rlgl.ActiveTextureSlot(0);
         }
 
-        _lit.SetFrame(_frame);
-        _litInstanced.SetFrame(_frame);
+        _programs.BeginView(_frame);
         _flushedAt = 0;
         SetGlowOut(glow, glow);
         DrawMeshes(camera.GetFrustum(aspect), translucent: false);
@@ -467,8 +464,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             }
         }
 
-        _lit.SetGlowOut(on);
-        _litInstanced.SetGlowOut(on);
+        _programs.SetGlowOut(on);
     }
 
     private void DrawMeshes(Frustum frustum, bool translucent)
@@ -491,19 +487,18 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             var texture = _textures.Get(group.Material.MainTexture);
             FlushEvery();
             var lights = _frame.LightsTouching(group.VisibleBounds);
+            var program = _programs.For(instanced: count > 1, MovingShadowsReach(group.VisibleBounds));
+            program.SetLights(_frame, lights);
+            program.SetMaterial(group.Material, texture);
             if (count == 1)
             {
-                _lit.SetLights(_frame, lights);
-                _lit.SetMaterial(group.Material, texture);
-                Raylib.DrawMesh(mesh, _lit.Material, group.Visible[0]);
+                Raylib.DrawMesh(mesh, program.Material, group.Visible[0]);
             }
             else
             {
-                _litInstanced.SetLights(_frame, lights);
-                _litInstanced.SetMaterial(group.Material, texture);
                 fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Visible))
                 {
-                    Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, transforms, count);
+                    Raylib.DrawMeshInstanced(mesh, program.Material, transforms, count);
                 }
             }
 
@@ -522,9 +517,10 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             }
 
             FlushEvery();
-            _lit.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
-            _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, InstanceColor.With(mirror, chunk.Material.Color));
+            var program = _programs.For(instanced: false, MovingShadowsReach(chunk.Bounds));
+            program.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
+            program.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
+            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), program.Material, InstanceColor.With(mirror, chunk.Material.Color));
             Stats.DrawCalls++;
             Stats.Triangles += chunk.Mesh.TriangleCount;
             Stats.Vertices += chunk.Mesh.Vertices.Length;
@@ -547,6 +543,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             GlFlush.Now();
         }
     }
+
+    private bool MovingShadowsReach(Bounds bounds) => _frame.Shadows && _shadows.MovingShadowsReach(bounds);
 
     private static bool IsTranslucent(EngineMaterial material) => material.Color.A < 0.999f;
 }
