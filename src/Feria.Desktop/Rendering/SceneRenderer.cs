@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private static readonly EngineMaterial ShadowCaster = new(name: "Shadow caster");
 
     private readonly LitPrograms _programs = new();
+    private readonly ScreenSplit _split = new();
     private readonly ShadowPass _shadows = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -375,14 +376,14 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _programs.BeginView(_frame);
         _flushedAt = 0;
         SetGlowOut(glow, glow);
-        DrawMeshes(camera.GetFrustum(aspect), translucent: false);
+        DrawMeshes(camera.GetFrustum(aspect), width, height, translucent: false);
         if (camera.ClearMode != CameraClearMode.SolidColor)
         {
             PaintSky(scene, camera, width, height, glow);
         }
 
         SetGlowOut(false, glow);
-        DrawMeshes(camera.GetFrustum(aspect), translucent: true);
+        DrawMeshes(camera.GetFrustum(aspect), width, height, translucent: true);
         Stats.DrawCalls += _beams.Paint(world, camera.GetFrustum(aspect), camera.Transform.Position, _frame, glow);
 
         var eye = new Camera3D
@@ -467,7 +468,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _programs.SetGlowOut(on);
     }
 
-    private void DrawMeshes(Frustum frustum, bool translucent)
+    private void DrawMeshes(Frustum frustum, int width, int height, bool translucent)
     {
         if (translucent)
         {
@@ -488,21 +489,22 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             FlushEvery();
             var lights = _frame.LightsTouching(group.VisibleBounds);
             var program = _programs.For(instanced: count > 1, MovingShadowsReach(group.VisibleBounds));
-            program.SetLights(_frame, lights);
             program.SetMaterial(group.Material, texture);
             if (count == 1)
             {
-                Raylib.DrawMesh(mesh, program.Material, group.Visible[0]);
+                Stats.DrawCalls += DrawSplit(program, mesh, group.Visible[0], group.Mesh, group.VisibleBounds, lights, width, height);
             }
             else
             {
+                program.SetLights(_frame, lights);
                 fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Visible))
                 {
                     Raylib.DrawMeshInstanced(mesh, program.Material, transforms, count);
                 }
+
+                Stats.DrawCalls++;
             }
 
-            Stats.DrawCalls++;
             Stats.Triangles += (long)group.Mesh.TriangleCount * count;
             Stats.Vertices += (long)group.Mesh.Vertices.Length * count;
         }
@@ -518,10 +520,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 
             FlushEvery();
             var program = _programs.For(instanced: false, MovingShadowsReach(chunk.Bounds));
-            program.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
             program.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), program.Material, InstanceColor.With(mirror, chunk.Material.Color));
-            Stats.DrawCalls++;
+            Stats.DrawCalls += DrawSplit(program, _meshes.Get(chunk.Mesh), InstanceColor.With(mirror, chunk.Material.Color), chunk.Mesh, chunk.Bounds, _frame.LightsTouching(chunk.Bounds), width, height);
             Stats.Triangles += chunk.Mesh.TriangleCount;
             Stats.Vertices += chunk.Mesh.Vertices.Length;
             Stats.StaticChunks++;
@@ -531,6 +531,29 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         {
             Rlgl.EnableDepthMask();
         }
+    }
+
+    // Draws one placement, cut into strips of the screen where that spares its pixels lamps (see
+    // ScreenSplit); returns the draws it took.
+    private int DrawSplit(LitProgram program, Raylib_cs.Mesh mesh, Matrix4x4 model, EngineMesh source, Bounds bounds, uint lights, int width, int height)
+    {
+        if (source.Vertices.Length > ScreenSplit.MaxVertices || !_split.Split(_frame, bounds, lights, width, height))
+        {
+            program.SetLights(_frame, lights);
+            Raylib.DrawMesh(mesh, program.Material, model);
+            return 1;
+        }
+
+        Rlgl.EnableScissorTest();
+        foreach (var part in _split.Parts)
+        {
+            Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
+            program.SetLights(_frame, part.Lights);
+            Raylib.DrawMesh(mesh, program.Material, model);
+        }
+
+        Rlgl.DisableScissorTest();
+        return _split.Parts.Count;
     }
 
     // Starts the rasteriser on what has been sent once enough vertices have piled up.
