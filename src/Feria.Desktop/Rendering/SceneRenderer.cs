@@ -28,7 +28,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 {
     private const int MaxIdleFrames = 120;  // a group unused for two seconds gives its lists back
     private const long UnusedMeshViews = 600;  // ten seconds at 60 frames per second
-    private const long FlushVertices = 12_000;  // measured best on the software rasteriser: 6,000 and 20,000 were slower
+    private const long FlushVertices = 12_000;
+    private const int MostSplitDraws = 24;  // draws a view may add by cutting broad ones into strips, to keep within the draw budget  // measured best on the software rasteriser: 6,000 and 20,000 were slower
 
     private static readonly EngineMaterial ShadowCaster = new(name: "Shadow caster");
 
@@ -50,6 +51,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly List<(EngineMesh, MaterialLook)> _dropped = [];
     private bool _disposed;
     private long _flushedAt;
+    private int _splitDraws;
 
     /// <summary>A renderer with a shadow map of <paramref name="shadowMapSize"/> texels a side.</summary>
     public SceneRenderer(int shadowMapSize = 2048)
@@ -374,6 +376,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         _programs.BeginView(_frame);
+        _splitDraws = 0;
         _flushedAt = 0;
         SetGlowOut(glow, glow);
         DrawMeshes(camera.GetFrustum(aspect), width, height, translucent: false);
@@ -537,7 +540,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     // ScreenSplit); returns the draws it took.
     private int DrawSplit(LitProgram program, Raylib_cs.Mesh mesh, Matrix4x4 model, EngineMesh source, Bounds bounds, uint lights, int width, int height)
     {
-        if (source.Vertices.Length > ScreenSplit.MaxVertices || !_split.Split(_frame, bounds, lights, width, height))
+        if (source.Vertices.Length > ScreenSplit.MaxVertices || !_split.Split(_frame, bounds, lights, width, height)
+            || _splitDraws + _split.Parts.Count - 1 > MostSplitDraws)
         {
             program.SetLights(_frame, lights);
             Raylib.DrawMesh(mesh, program.Material, model);
@@ -553,6 +557,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         }
 
         Rlgl.DisableScissorTest();
+        _splitDraws += _split.Parts.Count - 1;
         return _split.Parts.Count;
     }
 
