@@ -7,9 +7,10 @@ using RlShader = Raylib_cs.Shader;
 namespace Feria.Desktop.Rendering;
 
 /// <summary>
-/// One compiled lit program (single or instanced) with its uniform locations and the raylib
-/// material used to draw with it. Uniforms are set before every draw, never left to raylib,
-/// because instanced draws read colours from map slots the program does not have.
+/// One compiled lit program (single or instanced, for one choice of shadow maps and filter) with
+/// its uniform locations and the raylib material used to draw with it. Uniforms are set before
+/// every draw, never left to raylib, because instanced draws read colours from map slots the
+/// program does not have.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
@@ -30,9 +31,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _ambient;
     private readonly int _sunDirection;
     private readonly int _sunColor;
-    private readonly int _shadowsOn;
     private readonly int _shadowTexel;
-    private readonly int _shadowWide;
     private readonly int _lightCount;
     private readonly int _lightPosition;
     private readonly int _lightDirection;
@@ -47,9 +46,10 @@ internal sealed unsafe class LitProgram : IDisposable
     private uint? _lightsSet;
     private bool _linear;
 
-    public LitProgram(bool instanced)
+    /// <summary>A program sampling <paramref name="shadowMaps"/> of the sun's maps (see <see cref="ShaderSources.LitFragment"/>).</summary>
+    public LitProgram(bool instanced, int shadowMaps, bool wideShadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced), ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced), ShaderSources.LitFragment(shadowMaps, wideShadows));
         Instanced = instanced;
         var locs = Shader.Locs;
         if (instanced)
@@ -82,9 +82,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        _shadowWide = Raylib.GetShaderLocation(Shader, "shadowWide");
         _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
         _lightPosition = Raylib.GetShaderLocation(Shader, "lightPosition");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -121,9 +119,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, Linear(frame.Ambient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, Linear(frame.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _shadowsOn, frame.Shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowTexel, frame.ShadowTexel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowWide, frame.WideShadowFilter ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowMap, ShadowUnit, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _staticShadowMap, StaticShadowUnit, ShaderUniformDataType.Int);
         _lightsSet = null;

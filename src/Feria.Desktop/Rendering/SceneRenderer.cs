@@ -28,12 +28,13 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
 {
     private const int MaxIdleFrames = 120;  // a group unused for two seconds gives its lists back
     private const long UnusedMeshViews = 600;  // ten seconds at 60 frames per second
-    private const long FlushVertices = 12_000;  // measured best on the software rasteriser: 6,000 and 20,000 were slower
+    private const long FlushVertices = 12_000;
+    private const int MostSplitDraws = 24;  // draws a view may add by cutting broad ones into strips, to keep within the draw budget  // measured best on the software rasteriser: 6,000 and 20,000 were slower
 
     private static readonly EngineMaterial ShadowCaster = new(name: "Shadow caster");
 
-    private readonly LitProgram _lit = new(instanced: false);
-    private readonly LitProgram _litInstanced = new(instanced: true);
+    private readonly LitPrograms _programs = new();
+    private readonly ScreenSplit _split = new();
     private readonly ShadowPass _shadows = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -51,6 +52,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
     private readonly List<(EngineMesh, MaterialLook)> _dropped = [];
     private bool _disposed;
     private long _flushedAt;
+    private int _splitDraws;
 
     /// <summary>A renderer with a shadow map of <paramref name="shadowMapSize"/> texels a side.</summary>
     public SceneRenderer(int shadowMapSize = 2048)
@@ -204,8 +206,7 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         _sky.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
-        _litInstanced.Dispose();
-        _lit.Dispose();
+        _programs.Dispose();
     }
 
     // Gathers lights and draws, sorts the moving meshes into groups, and draws the shadow map
@@ -403,18 +404,18 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             Rlgl.ActiveTextureSlot(0);
         }
 
-        _lit.SetFrame(_frame);
-        _litInstanced.SetFrame(_frame);
+        _programs.BeginView(_frame);
+        _splitDraws = 0;
         _flushedAt = 0;
         SetGlowOut(glow, glow);
-        DrawMeshes(camera.GetFrustum(aspect), translucent: false);
+        DrawMeshes(camera.GetFrustum(aspect), width, height, translucent: false);
         if (camera.ClearMode != CameraClearMode.SolidColor)
         {
             PaintSky(scene, camera, width, height, glow);
         }
 
         SetGlowOut(false, glow);
-        DrawMeshes(camera.GetFrustum(aspect), translucent: true);
+        DrawMeshes(camera.GetFrustum(aspect), width, height, translucent: true);
         Stats.DrawCalls += _beams.Paint(world, camera.GetFrustum(aspect), camera.Transform.Position, _frame, glow);
 
         var eye = new Camera3D
@@ -496,11 +497,10 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             }
         }
 
-        _lit.SetGlowOut(on);
-        _litInstanced.SetGlowOut(on);
+        _programs.SetGlowOut(on);
     }
 
-    private void DrawMeshes(Frustum frustum, bool translucent)
+    private void DrawMeshes(Frustum frustum, int width, int height, bool translucent)
     {
         if (translucent)
         {
@@ -520,23 +520,23 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             var texture = _textures.Get(group.Material.MainTexture);
             FlushEvery();
             var lights = _frame.LightsTouching(group.VisibleBounds);
+            var program = _programs.For(instanced: count > 1, MovingShadowsReach(group.VisibleBounds));
+            program.SetMaterial(group.Material, texture);
             if (count == 1)
             {
-                _lit.SetLights(_frame, lights);
-                _lit.SetMaterial(group.Material, texture);
-                Raylib.DrawMesh(mesh, _lit.Material, group.Visible[0]);
+                Stats.DrawCalls += DrawSplit(program, mesh, group.Visible[0], group.Mesh, group.VisibleBounds, lights, width, height);
             }
             else
             {
-                _litInstanced.SetLights(_frame, lights);
-                _litInstanced.SetMaterial(group.Material, texture);
+                program.SetLights(_frame, lights);
                 fixed (Matrix4x4* transforms = CollectionsMarshal.AsSpan(group.Visible))
                 {
-                    Raylib.DrawMeshInstanced(mesh, _litInstanced.Material, transforms, count);
+                    Raylib.DrawMeshInstanced(mesh, program.Material, transforms, count);
                 }
+
+                Stats.DrawCalls++;
             }
 
-            Stats.DrawCalls++;
             Stats.Triangles += (long)group.Mesh.TriangleCount * count;
             Stats.Vertices += (long)group.Mesh.Vertices.Length * count;
         }
@@ -551,10 +551,9 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             }
 
             FlushEvery();
-            _lit.SetLights(_frame, _frame.LightsTouching(chunk.Bounds));
-            _lit.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(chunk.Mesh), _lit.Material, InstanceColor.With(mirror, chunk.Material.Color));
-            Stats.DrawCalls++;
+            var program = _programs.For(instanced: false, MovingShadowsReach(chunk.Bounds));
+            program.SetMaterial(chunk.Material, _textures.Get(chunk.Material.MainTexture));
+            Stats.DrawCalls += DrawSplit(program, _meshes.Get(chunk.Mesh), InstanceColor.With(mirror, chunk.Material.Color), chunk.Mesh, chunk.Bounds, _frame.LightsTouching(chunk.Bounds), width, height);
             Stats.Triangles += chunk.Mesh.TriangleCount;
             Stats.Vertices += chunk.Mesh.Vertices.Length;
             Stats.StaticChunks++;
@@ -564,6 +563,31 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
         {
             Rlgl.EnableDepthMask();
         }
+    }
+
+    // Draws one placement, cut into strips of the screen where that spares its pixels lamps (see
+    // ScreenSplit); returns the draws it took.
+    private int DrawSplit(LitProgram program, Raylib_cs.Mesh mesh, Matrix4x4 model, EngineMesh source, Bounds bounds, uint lights, int width, int height)
+    {
+        if (source.Vertices.Length > ScreenSplit.MaxVertices || !_split.Split(_frame, bounds, lights, width, height)
+            || _splitDraws + _split.Parts.Count - 1 > MostSplitDraws)
+        {
+            program.SetLights(_frame, lights);
+            Raylib.DrawMesh(mesh, program.Material, model);
+            return 1;
+        }
+
+        Rlgl.EnableScissorTest();
+        foreach (var part in _split.Parts)
+        {
+            Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
+            program.SetLights(_frame, part.Lights);
+            Raylib.DrawMesh(mesh, program.Material, model);
+        }
+
+        Rlgl.DisableScissorTest();
+        _splitDraws += _split.Parts.Count - 1;
+        return _split.Parts.Count;
     }
 
     // Starts the rasteriser on what has been sent once enough vertices have piled up.
@@ -576,6 +600,8 @@ public sealed unsafe class SceneRenderer : IRenderer, IOffscreenRenderer, IDispo
             GlFlush.Now();
         }
     }
+
+    private bool MovingShadowsReach(Bounds bounds) => _frame.Shadows && _shadows.MovingShadowsReach(bounds);
 
     private static bool IsTranslucent(EngineMaterial material) => material.Color.A < 0.999f;
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Feria.Desktop.Rendering;
 
 /// <summary>The GLSL 330 programs of the renderer. All positions and directions are in GL space.</summary>
@@ -74,8 +76,9 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The lit fragment stage: ambient, the sun with 3×3 (<c>shadowWide</c>) or 2×2 filtered shadow maps (one of
-    /// what moves, one of the still scenery), point and spot
+    /// The lit fragment stage: ambient, the sun shadowed by <paramref name="shadowMaps"/> maps (none;
+    /// the still scenery's alone; or that and the moving casters', either having to leave a point
+    /// lit), each filtered over 3×3 texels (<paramref name="wideShadows"/>) or 2×2, point and spot
     /// lights, then emission by shader mode (0 lit with emission, tinted by the main texture; 1 lit
     /// without; 2 glowing; 3 unlit), and distance fog. With <c>toneMap</c> on, colours are taken
     /// into linear light (the light colours arrive linear already), summed there and brought back
@@ -83,8 +86,19 @@ internal static class ShaderSources
     /// afterwards, in the sky's own colours. With <c>glowOut</c> on (the opaque pass before the
     /// bloom) alpha carries how much a surface glows.
     /// </summary>
-    public const string LitFragment = """
+    /// <remarks>
+    /// The shadow choices are made when the program is compiled, not by uniforms: the software
+    /// rasteriser runs both sides of every branch for every pixel, so a filter or a map a draw does
+    /// not use would still be paid for.
+    /// </remarks>
+    public static string LitFragment(int shadowMaps, bool wideShadows) => LitFragmentBody.Replace(
+        "SHADOW_CHOICES",
+        string.Create(CultureInfo.InvariantCulture, $"#define SHADOW_MAPS {shadowMaps}\n#define SHADOW_WIDE {(wideShadows ? 1 : 0)}"),
+        StringComparison.Ordinal);
+
+    private const string LitFragmentBody = """
         #version 330
+        SHADOW_CHOICES
         #define MAX_LIGHTS 16
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -107,9 +121,7 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform int shadowsOn;
         uniform float shadowTexel;
-        uniform int shadowWide;
 
         uniform int lightCount;
         uniform vec4 lightPosition[MAX_LIGHTS];
@@ -128,33 +140,38 @@ internal static class ShaderSources
             return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
-        // Whether the sun reaches the point at one tap: the moving casters' map and the still
-        // scenery's (drawn once and kept) both have to leave it lit.
+        #if SHADOW_MAPS > 0
+        // Whether the sun reaches the point at one tap: the still scenery's map (drawn once and
+        // kept) and, where something moving can shadow it, the moving casters' both have to leave
+        // it lit.
         float sunTap(vec3 p, vec3 q, vec2 offset)
         {
             vec2 step = offset * shadowTexel;
-            return p.z - 0.0008 > texture(shadowMap, p.xy + step).r || q.z - 0.0008 > texture(staticShadowMap, q.xy + step).r ? 0.0 : 1.0;
+            float still = q.z - 0.0008 > texture(staticShadowMap, q.xy + step).r ? 0.0 : 1.0;
+        #if SHADOW_MAPS > 1
+            return p.z - 0.0008 > texture(shadowMap, p.xy + step).r ? 0.0 : still;
+        #else
+            return still;
+        #endif
         }
 
         float sunShadow()
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             vec3 q = fragStaticLightSpace.xyz / fragStaticLightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0) return 1.0;
             float lit = 0.0;
-            if (shadowWide == 1)
+        #if SHADOW_WIDE
+            for (int x = -1; x <= 1; x++)
             {
-                for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
                 {
-                    for (int y = -1; y <= 1; y++)
-                    {
-                        lit += sunTap(p, q, vec2(x, y));
-                    }
+                    lit += sunTap(p, q, vec2(x, y));
                 }
-
-                return lit / 9.0;
             }
 
+            return lit / 9.0;
+        #else
             for (int x = 0; x < 2; x++)
             {
                 for (int y = 0; y < 2; y++)
@@ -164,7 +181,9 @@ internal static class ShaderSources
             }
 
             return lit * 0.25;
+        #endif
         }
+        #endif
 
         void main()
         {
@@ -184,7 +203,10 @@ internal static class ShaderSources
             float sun = dot(n, -sunDirection);
             if (sun > 0.0)
             {
-                light += sunColor * (sun * (shadowsOn == 1 ? sunShadow() : 1.0));
+        #if SHADOW_MAPS > 0
+                sun *= sunShadow();
+        #endif
+                light += sunColor * sun;
             }
 
             // A fixed bound lets the compiler unroll the loop and read each light's uniforms directly.

@@ -27,6 +27,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly DepthProgram _depth = new(instanced: false);
     private readonly DepthProgram _depthInstanced = new(instanced: true);
     private const int StillIndex = 2;
+    private const float MovingPadding = 2f;  // metres: how far a moving caster can go in a frame, and more
 
     // Two maps of what moves, drawn in turn, and the still scenery's.
     private readonly ShadowMap?[] _maps = new ShadowMap?[3];
@@ -42,6 +43,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     private Vector3 _sunWorldDirection;
     private Vector3 _glSunDirection;
     private long _flushedAt;
+    private readonly List<Bounds> _movingShade = [];
 
     /// <summary>Texels along a side of each map; a change takes effect at the next shadowed view.</summary>
     public int MapSize { get; set; } = 2048;
@@ -64,6 +66,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         Sampled = null;
         StaticMap = null;
         _written = null;
+        _movingShade.Clear();
         if (!MapsReady())
         {
             return false;
@@ -110,8 +113,44 @@ internal sealed unsafe class ShadowPass : IDisposable
         return true;
     }
 
-    /// <summary>Whether something with these bounds casts a shadow worth drawing into this view.</summary>
-    public bool Casts(Bounds bounds) => bounds.Extents.Length() > _smallestCaster && CastsIntoView(bounds);
+    /// <summary>
+    /// Whether something moving with these bounds casts a shadow worth drawing into this view; the
+    /// ground its shadow can fall on is kept for <see cref="MovingShadowsReach"/>.
+    /// </summary>
+    public bool Casts(Bounds bounds)
+    {
+        if (bounds.Extents.Length() <= _smallestCaster || !CastsIntoView(bounds))
+        {
+            return false;
+        }
+
+        // The box swept along the sun down to the ground (or as far as a shadow is looked for),
+        // padded for the frame's lag: the map sampled on screen was drawn a frame earlier.
+        var drop = _sunWorldDirection.Y < -0.05f ? (MathF.Max(bounds.Max.Y, 0f) + 1f) / -_sunWorldDirection.Y : ShadowLength;
+        var far = new Bounds(bounds.Center + (_sunWorldDirection * MathF.Min(drop, ShadowLength)), bounds.Extents);
+        var shade = bounds.Union(far);
+        _movingShade.Add(new Bounds(shade.Center, shade.Extents + new Vector3(MovingPadding)));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a shadow of something moving can fall on <paramref name="bounds"/> this view; what
+    /// it cannot reach needs only the still scenery's map.
+    /// </summary>
+    public bool MovingShadowsReach(Bounds bounds)
+    {
+        foreach (var shade in _movingShade)
+        {
+            if (shade.Min.X <= bounds.Max.X && bounds.Min.X <= shade.Max.X
+                && shade.Min.Y <= bounds.Max.Y && bounds.Min.Y <= shade.Max.Y
+                && shade.Min.Z <= bounds.Max.Z && bounds.Min.Z <= shade.Max.Z)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// Draws this view's maps: the still scenery's when it is out of date, then the groups'
