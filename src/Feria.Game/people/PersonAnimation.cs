@@ -28,12 +28,12 @@ public static class PersonAnimation
     private static readonly Vector3 GripUpper = new(-7, 0, 4);
     private static readonly Vector3 GripForearm = new(-73, 0, 0);
 
-    /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos" and "Velocidad".</summary>
+    /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos", "Copiloto" and "Velocidad".</summary>
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Visitor")
             .AddBool("Andar").AddBool("Sentarse_Vagon").AddBool("Mirar_Lados").AddBool("Arnes")
-            .AddBool("Rapido").AddBool("Levantar_Brazos").AddFloat("Velocidad", 1f);
+            .AddBool("Rapido").AddBool("Levantar_Brazos").AddBool("Copiloto").AddFloat("Velocidad", 1f);
 
         var body = controller.AddLayer("Body");
         var idle = body.AddState(Idle, Standing());
@@ -58,6 +58,12 @@ public static class PersonAnimation
         fast.AddTransition(free, Blend).When("Rapido", false);
         free.AddTransition(harness, Blend).When("Arnes", true);
         harness.AddTransition(free, Blend).When("Arnes", false);
+
+        // A passenger beside a driver holds on to the car's rim with both hands.
+        var passenger = arms.AddState("Passenger", ArmsPose("Passenger", new Vector3(-25, 0, 38), new Vector3(-30, 0, 0)));
+        free.AddTransition(passenger, Blend).When("Copiloto", true).When("Sentarse_Vagon", true);
+        harness.AddTransition(passenger, Blend).When("Copiloto", true).When("Sentarse_Vagon", true);
+        passenger.AddTransition(free, Blend).When("Sentarse_Vagon", false);
 
         var head = controller.AddLayer("Head");
         var still = head.AddState("Still", null);

@@ -33,8 +33,11 @@ public static class VisitorTemplate
     private static readonly int[] WomanTops = [0, 9, 5, 8, 2];
     private static readonly int[] ManTops = [6, 1, 4, 10, 15];
 
-    /// <summary>The template, with its shared parts made for <paramref name="scene"/>.</summary>
-    public static Template Create(Scene scene)
+    /// <summary>
+    /// The template, with its shared parts made for <paramref name="scene"/>; a ride whose riders need
+    /// more than every visitor has adds it in <paramref name="dress"/>, run on each finished visitor.
+    /// </summary>
+    public static Template Create(Scene scene, Action<SceneObject>? dress = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var kit = PeopleKit.Of(scene);
@@ -64,6 +67,7 @@ public static class VisitorTemplate
             visitor.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = ColliderRadius, Height = Height, Center = new Vector3(0, Height / 2, 0) });
             bodies.Build(scene, visitor, woman: true, wardrobe.Next(woman: true), controller, womanTops[0], voice);
             bodies.Build(scene, visitor, woman: false, wardrobe.Next(woman: false), controller, manTops[0], voice);
+            dress?.Invoke(visitor);
         });
     }
 

@@ -1,5 +1,6 @@
 using Feria.Game.Rides.AmorExpress;
 using Feria.Game.Rides.BreakDance;
+using Feria.Game.Rides.BumperCars;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.HighImpress;
 using Feria.Game.Rides.Inverter;
@@ -23,6 +24,7 @@ public static class RideList
         HighImpressRide.Descriptor,
         InverterRide.Descriptor,
         TwisterRide.Descriptor,
+        BumperCarsRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>

@@ -76,8 +76,11 @@ public sealed class RideStage
         return new RideStage(scene, Fairground.Build(scene, layout), null);
     }
 
-    /// <summary>The crowd manager on "People_Manager" for <paramref name="gondolas"/>, spawning the visitor template on the plaza.</summary>
-    public Script_People Crowd(Gondolas_Class[] gondolas, int spawnInterval) => RideCrowd.Build(Scene, Plaza, gondolas, spawnInterval);
+    /// <summary>
+    /// The crowd manager on "People_Manager" for <paramref name="gondolas"/>, spawning the visitor
+    /// template on the plaza, each visitor given the ride's own behaviours by <paramref name="dress"/>.
+    /// </summary>
+    public Script_People Crowd(Gondolas_Class[] gondolas, int spawnInterval, Action<SceneObject>? dress = null) => RideCrowd.Build(Scene, Plaza, gondolas, spawnInterval, dress);
 
     /// <summary>The bulbs' show on "Bombillas", wired to <paramref name="rig"/> and to the lighting.</summary>
     public Script_Bombillas Bulbs(BulbRig rig)
