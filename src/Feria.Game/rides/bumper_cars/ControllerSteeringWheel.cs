@@ -137,9 +137,10 @@ public sealed class ControllerSteeringWheel : Behaviour, IPointerDown, IPointerD
         }
     }
 
-    // The marker is put where the wheel, as it is drawn turned, carries the point fixed to it; the
-    // layout itself never turns, so the turn is applied here about the wheel's centre. The marker
-    // is anchored at its parent's pivot, so its anchored position is its local position.
+    // The marker is put where the wheel at its present angle carries the point fixed to it; the
+    // layout itself never turns, so the turn is applied here about the wheel's centre, and with the
+    // angle as it is now rather than as last drawn, so a wheel back upright leaves no steering. The
+    // marker is anchored at its parent's pivot, so its anchored position is its local position.
     private void Follow()
     {
         if (controlInput1 is null || controlInput2 is null || _swTransform is null || controlInput1.Parent is not { } parent)
@@ -149,7 +150,7 @@ public sealed class ControllerSteeringWheel : Behaviour, IPointerDown, IPointerD
 
         var centre = _swTransform.NormalizedPointToScreenPoint(new Vector2(0.5f), _pressCamera);
         var fixedPoint = controlInput2.NormalizedPointToScreenPoint(controlInput2.Pivot, _pressCamera);
-        var turn = Matrix3x2.CreateRotation(_swTransform.LocalRotationDegrees * MathF.PI / 180f, centre);
+        var turn = Matrix3x2.CreateRotation(-swAngle * MathF.PI / 180f, centre);
         var carried = Vector2.Transform(fixedPoint, turn);
         if (UiGeometry.ScreenPointToLocalPoint(parent, carried, _pressCamera, out var local))
         {
