@@ -3,6 +3,7 @@ using Feria.Engine;
 using Feria.Engine.Navigation;
 using Feria.Engine.Physics;
 using Feria.Engine.Rendering;
+using Feria.Game.Cameras;
 using Feria.Game.Structures;
 
 namespace Feria.Game.Rides.BumperCars;
@@ -23,11 +24,17 @@ public sealed class BumperCar
     private const float SeatHeight = 0.32f;
     internal const float EyeHeight = 1.12f;
 
+    /// <summary>The name of the spark where a car's pole touches the ceiling grid.</summary>
+    public const string SparkName = "Chispa";
+
     private readonly Mesh[] _tub, _trim, _rubber;
+    private readonly Mesh _spark = Primitives.Sphere(0.09f, 6, 4);
+    private readonly float _poleHeight;
 
     /// <summary>The shared meshes of every car, so the renderer draws all of them together.</summary>
     public BumperCar(float poleHeight)
     {
+        _poleHeight = poleHeight;
         var tub = new MeshParts().Block(new Vector3(1.3f, 0.42f, 1.75f), new Vector3(0, 0.38f, 0), 0.12f)
             .Block(new Vector3(1.2f, 0.5f, 0.35f), new Vector3(0, 0.6f, -0.72f), 0.1f)
             .Block(new Vector3(1.2f, 0.28f, 0.45f), new Vector3(0, 0.62f, 0.62f), 0.1f);
@@ -45,21 +52,27 @@ public sealed class BumperCar
         _rubber = new MeshParts().Add(Primitives.Torus(1f, 0.12f, 20, 6), Matrix4x4.CreateScale(0.72f, 1f, 0.95f) * Matrix4x4.CreateTranslation(0, 0.2f, 0)).ToMeshes("Goma_Coche").ToArray();
     }
 
+    /// <summary>Where a driver's eyes are in the car.</summary>
+    public static Vector3 DriverEyes { get; } = new(-0.28f, EyeHeight, -0.1f);
+
     /// <summary>
     /// A car on the floor at <paramref name="position"/> heading <paramref name="yaw"/> degrees, its
-    /// child 0 the on-board camera <paramref name="camera"/> made by the caller under it.
+    /// child 0 its on-board camera, shown while that car's camera is the one in use.
     /// </summary>
-    public SceneObject Build(Scene scene, SceneObject parent, Func<SceneObject, SceneObject> camera, Vector3 position, float yaw, Material paint, Material trim, Material rubber, ManagerControllers hub)
+    public SceneObject Build(Scene scene, SceneObject parent, Vector3 position, float yaw, (Material Paint, Material Trim, Material Rubber, Material Spark) look, ManagerControllers hub)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(camera);
         var car = scene.CreateObject(ManagerControllers.ComputerName, parent);
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        camera(car);
-        Draw(scene, car, "Carroceria", _tub, paint);
-        Draw(scene, car, "Asientos", _trim, trim);
-        Draw(scene, car, "Parachoques", _rubber, rubber);
+        CameraRig.Mount(scene, "Camara_Coche", DriverEyes, Vector3.Zero, car);
+        Draw(scene, car, "Carroceria", _tub, look.Paint);
+        Draw(scene, car, "Asientos", _trim, look.Trim);
+        Draw(scene, car, "Parachoques", _rubber, look.Rubber);
+        var spark = scene.CreateObject(SparkName, car);
+        spark.Transform.LocalPosition = new Vector3(0, _poleHeight, -0.75f);
+        spark.AddComponent(new MeshRenderer { Mesh = _spark, Material = look.Spark, CastShadows = false });
+        spark.SetActive(false);
         car.AddComponent(new NavAgent { Speed = 0f, Radius = Radius, Acceleration = AgentAcceleration, AngularSpeed = AgentTurn, Enabled = false });
         car.AddComponent(new Rigidbody { Mass = Mass, UseGravity = false, LinearDamping = LinearDamping, AngularDamping = AngularDamping, InertiaTensor = new Vector3(500f, 1.5f, 500f) });
         car.AddComponent(new SphereCollider { Radius = Radius, Center = new Vector3(0, 0.45f, 0) });

@@ -28,7 +28,7 @@ public static class BumperCarsScene
     internal const int Markers = 6;
     private const float RampRate = 0.25f;        // m/s per 0.1 s: the cars reach 2.5 m/s in a second
     private const float VolumeRate = 0.05f;      // the motor noise swells over two seconds
-    private const int SpawnInterval = 3;
+    private const int SpawnInterval = 2;
     private const float FenceHeight = 0.55f;
 
     /// <summary>Fills the scene part by part, yielding the share built.</summary>
@@ -75,7 +75,12 @@ public static class BumperCarsScene
 
         stage.Bulbs(BumperCarsLook.Bulbs(scene, root, kit));
         stage.Skins(BumperCarsSkins.All);
-        stage.Cameras(BumperCarsLook.CameraPivot, BumperCarsLook.Mounts(scene, hub.players[0].GetChild(0)));
+        // The scene has one camera: in on-ride mode it rides in the player's car, on this mount.
+        var mine = hub.players[hub.playerSelect];
+        var (agent, body) = (mine.GetComponent<NavAgent>()!, mine.GetComponent<Rigidbody>()!);
+        var onBoard = CameraRig.RiderMount(scene, BumperCar.DriverEyes, Vector3.Zero, mine, () => MathF.Max(agent.Velocity.Length(), body.Velocity.Length()), Bumper_Cars_Script.RideSpeed);
+        var rig = stage.Cameras(BumperCarsLook.CameraPivot, BumperCarsLook.Mounts(scene, onBoard));
+        controller.SceneObject.AddComponent(new OnRideCamera { Controlador = hub, Selector = rig.Selector });
         yield return 0.9f;
 
         BumperCarsPanel.Build(stage, controller);
@@ -133,6 +138,7 @@ public static class BumperCarsScene
         var model = new BumperCar(CeilingHeight);
         var trim = kit.Painted("Asiento_Coche", new Color(0.12f, 0.12f, 0.14f));
         var paints = BumperCarsSkins.CarPaints.Select(p => kit.Painted(p.Name, p.Colour)).ToArray();
+        var spark = kit.Lit(BumperCar.SparkName, new Color(0.7f, 0.85f, 1f));
         var entry = scene.CreateObject("Target_Asientos", stage.Plaza.Root);
         var cars = new NavAgent[CarCount];
         var passengers = new List<Transform>();
@@ -141,9 +147,7 @@ public static class BumperCarsScene
         {
             var (row, column) = (i / perRow, i % perRow);
             var at = new Vector3(-HalfLength + 2.2f + (column * 2.4f), 0, -HalfWidth + 2.2f + (row * 3.6f));
-            var car = model.Build(scene, root, c => i == 0
-                ? CameraRig.RiderMount(scene, new Vector3(-0.28f, BumperCar.EyeHeight, -0.1f), Vector3.Zero, c, () => hub.players.Length > 0 ? ((hub.players[0].GetComponent<NavAgent>()?.Velocity.Length()) ?? 0f) * 20f : 0f, 50f)
-                : CameraRig.Mount(scene, "Camara_Coche", new Vector3(-0.28f, BumperCar.EyeHeight, -0.1f), Vector3.Zero, c), at, row % 2 == 0 ? 90f : -90f, paints[i % paints.Length], trim, kit.Rubber, hub);
+            var car = model.Build(scene, root, at, row % 2 == 0 ? 90f : -90f, (paints[i % paints.Length], trim, kit.Rubber, spark), hub);
             var (driver, passenger) = BumperCar.Seats(scene, car);
             gondola.Asientos.Add(driver);
             passengers.Add(passenger);
@@ -151,6 +155,7 @@ public static class BumperCarsScene
         }
 
         gondola.Asientos.AddRange(passengers);
+        root.AddComponent(new TrolleySparks { Coches = cars });
         for (var s = 0; s < gondola.Asientos.Count; s++)
         {
             var spot = BumperCarsLook.Layout.QueueHead + new Vector3(-1.5f - (0.55f * (s % 6)), 0, 1.4f + (0.55f * (s % 2)));

@@ -9,7 +9,7 @@ namespace Feria.Game.Rides.BumperCars;
 /// <summary>
 /// The on-screen driving controls of on-ride mode on a canvas of their own: the steering wheel at
 /// the bottom left with the marker it carries round, the pedal at the bottom right; the panel
-/// slides up from below the edge when opened. Left and right turn the wheel, up holds the pedal.
+/// slides up from below the edge when opened. Left and right turn the wheel, up holds the pedal (<see cref="DrivingKeys"/>).
 /// </summary>
 public static class DrivingControls
 {
@@ -50,6 +50,7 @@ public static class DrivingControls
         var hold = pedal.AddComponent(new HoldButton { Tooltip = "Hold to drive" });
         hold.Pressed += pedalControl.Pisar;
         hold.Released += pedalControl.Soltar;
+        root.AddComponent(new DrivingKeys { Controles = panel, Wheel = wheelRect, PedalButton = hold });
         scene.CreateObject("Pedal_Texto", pedal).AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One }).SceneObject.AddComponent(new Label { Text = "GO", Color = Color.White, FontSize = 28, Alignment = TextAlignment.Center });
         return panel;
     }

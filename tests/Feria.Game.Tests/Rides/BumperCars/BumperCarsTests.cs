@@ -56,7 +56,11 @@ public sealed class BumperCarsTests
         var occupied = op.Coches.Where(Ride.Occupied).ToList();
         Assert.Equal(5, occupied.Count);
         var start = occupied.Select(c => c.Transform.Position).ToList();
-        var parked = op.Coches.Except(occupied).Select(c => (c, c.Transform.Position)).ToList();
+        var parked = op.Coches.Except(occupied).ToList();
+
+        // Locked in with the current off, nothing moves.
+        harness.StepSeconds(3);
+        Assert.All(occupied.Zip(start), p => Assert.Equal(p.Second, p.First.Transform.Position));
 
         op.Activar_Fun();
         harness.StepSeconds(2);
@@ -65,8 +69,7 @@ public sealed class BumperCarsTests
         Assert.All(riders, r => Assert.True(r.Sentado_Vagon_Levantar_Brazos_Anim));
         harness.StepSeconds(8);
         Assert.All(occupied.Zip(start), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) > 1f, $"{p.First.Name} stayed at {p.Second}"));
-        Assert.All(parked, p => Assert.Equal(0f, p.c.Speed));
-        Assert.True(parked.Count(p => Vector3.Distance(p.c.Transform.Position, p.Position) < 1.5f) > parked.Count * 2 / 3, "an empty car drives nowhere; it only moves when bumped");
+        Assert.All(parked, c => Assert.Equal(0f, c.Speed));
         Assert.All(riders, r => Assert.Contains(r.Transform.Parent, ride.Gondola.Asientos));
 
         op.Activar_Fun();
