@@ -166,28 +166,21 @@ public sealed class Bumper_Cars_Script : Behaviour
         }
     }
 
-    /// <summary>The per-frame car update: only occupied cars get the ramp's speed.</summary>
+    /// <summary>
+    /// The per-frame car update: only occupied cars get the ramp's speed. The player's push follows
+    /// the current whether or not anyone sits in a car, so the player drives an empty floor too.
+    /// </summary>
     public void Coches_Fun()
     {
         var speed = Aceleracion?.Velocidad_Actual ?? 0f;
         foreach (var car in Coches)
         {
-            if (car.SceneObject.GetComponent<Montado_Bumper_Script>() is { Montado: true })
-            {
-                car.Speed = speed;
-                if (Controlador is not null)
-                {
-                    (Controlador.speed, Controlador.forceRotation) = Active ? (PlayerPush, PlayerTurn) : (0f, 0f);
-                }
-            }
-            else
-            {
-                car.Speed = 0f;
-            }
+            car.Speed = car.SceneObject.GetComponent<Montado_Bumper_Script>() is { Montado: true } ? speed : 0f;
         }
 
         if (Controlador is not null)
         {
+            (Controlador.speed, Controlador.forceRotation) = Active ? (PlayerPush, PlayerTurn) : (0f, 0f);
             Controlador.Activado = !Arneses;
         }
 

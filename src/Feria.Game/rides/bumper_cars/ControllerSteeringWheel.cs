@@ -118,7 +118,6 @@ public sealed class ControllerSteeringWheel : Behaviour, IPointerDown, IPointerD
 
     private void Drag(Vector2 pointer)
     {
-        Follow();
         var b = PointerAngle(pointer, _centerPoint);
         if (Vector2.DistanceSquared(pointer, _centerPoint) >= DeadZoneSquared)
         {
@@ -131,6 +130,7 @@ public sealed class ControllerSteeringWheel : Behaviour, IPointerDown, IPointerD
         }
 
         _swPrevAngle = b;
+        Follow();
         if (mc is { isAccelerating: true })
         {
             ReadMarker();
@@ -139,7 +139,8 @@ public sealed class ControllerSteeringWheel : Behaviour, IPointerDown, IPointerD
 
     // The marker is put where the wheel at its present angle carries the point fixed to it; the
     // layout itself never turns, so the turn is applied here about the wheel's centre, and with the
-    // angle as it is now rather than as last drawn, so a wheel back upright leaves no steering. The
+    // angle as it is now rather than as last drawn: a wheel back upright leaves no steering, and a
+    // wheel turned by one drag (a key's) steers at once without waiting for a further event. The
     // marker is anchored at its parent's pivot, so its anchored position is its local position.
     private void Follow()
     {

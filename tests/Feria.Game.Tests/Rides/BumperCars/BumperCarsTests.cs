@@ -230,6 +230,7 @@ public sealed class BumperCarsTests
         var stuckSince = new double[op.Coches.Length];
         var last = op.Coches.Select(c => c.Transform.Position).ToArray();
         const float Inside = 0.3f;   // the rubber edge's half thickness
+        const float AgainstFence = BumperCar.Radius + 0.4f;   // the ring touches the rubber edge, give or take a hand
         for (var second = 1; second <= 600; second++)
         {
             harness.StepSeconds(1);
@@ -237,7 +238,7 @@ public sealed class BumperCarsTests
             {
                 var p = op.Coches[i].Transform.Position;
                 Assert.True(MathF.Abs(p.X) < BumperCarsScene.HalfLength - Inside && MathF.Abs(p.Z) < BumperCarsScene.HalfWidth - Inside && MathF.Abs(p.Y) < 0.1f, $"car {i} left the floor at {p} after {second} s");
-                var atFence = MathF.Abs(p.X) > BumperCarsScene.HalfLength - 1.5f || MathF.Abs(p.Z) > BumperCarsScene.HalfWidth - 1.5f;
+                var atFence = MathF.Abs(p.X) > BumperCarsScene.HalfLength - AgainstFence || MathF.Abs(p.Z) > BumperCarsScene.HalfWidth - AgainstFence;
                 var still = Vector3.Distance(p, last[i]) < 0.3f;
                 stuckSince[i] = atFence && still ? stuckSince[i] + 1 : 0;
                 Assert.True(stuckSince[i] <= 5, $"car {i} stuck at the fence at {p} for {stuckSince[i]} s");

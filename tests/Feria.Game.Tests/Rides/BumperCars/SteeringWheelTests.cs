@@ -24,7 +24,7 @@ public sealed class SteeringWheelTests
             DrivingControls.Build(scene, hub).Abrir();
         });
         var harness = new SceneHarness(registry, "Fixture", HostServices.Headless());
-        harness.Step();
+        harness.StepSeconds(0.5);   // the controls slide up into place
         var scene = harness.Scene;
         return new Wheel(harness, hub!, scene.FindAll<ControllerSteeringWheel>()[0], scene.FindAll<ControllerPedal>()[0]);
     }
@@ -48,13 +48,9 @@ public sealed class SteeringWheelTests
         wheel.OnPointerDown(w.At(new Vector2(0, 100)));
         wheel.OnDrag(w.At(new Vector2(100, 0)));
         Assert.Equal(90f, wheel.swAngle, 3);
-
-        // The marker is moved before the wheel turns, so the next event of the drag reads it.
-        wheel.OnDrag(w.At(new Vector2(100, 0)));
         Assert.Equal((1f, 0f), (hub.rotation, hub.velocity));
 
         // Turning on to nearly upside down drives backwards.
-        wheel.OnDrag(w.At(new Vector2(1, -100)));
         wheel.OnDrag(w.At(new Vector2(1, -100)));
         Assert.InRange(wheel.swAngle, 179f, 180f);
         Assert.Equal((0.01f, -1f), (hub.rotation, hub.velocity));
