@@ -34,7 +34,7 @@ public static class DrivingControls
 
         var wheel = scene.CreateObject("Volante", root);
         var wheelRect = wheel.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new Vector2(WheelSize), AnchoredPosition = new Vector2(Margin + (WheelSize / 2), Margin + (WheelSize / 2)) });
-        wheel.AddComponent(new Image { Sprite = "wheel", Color = new Color(0.15f, 0.15f, 0.18f, 0.85f) });
+        wheel.AddComponent(new Image { Texture = WheelPicture.Paint() });
         var fixedPoint = scene.CreateObject("Punto_Volante", wheel).AddComponent(new UiRect { SizeDelta = Vector2.One, AnchoredPosition = Vector2.UnitY });
 
         var frame = scene.CreateObject("Marco_Volante", root);
