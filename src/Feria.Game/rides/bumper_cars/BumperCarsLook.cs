@@ -16,7 +16,7 @@ public static class BumperCarsLook
     // Over the track from the front corner, along the floor from the queue, down the long side.
     private static readonly SightLine[] Views =
     [
-        new("Camara_Plaza", new Vector3(-6, 9, -26), new Vector3(0, 1, 0)),
+        new("Camara_Plaza", new Vector3(-6, 8, -25), new Vector3(0, 3.2f, 0)),
         new("Camara_Cola", new Vector3(14, 3, -13), new Vector3(-2, 1, 0)),
         new("Camara_Lateral", new Vector3(-20, 4.5f, 4), new Vector3(0, 1, 0)),
     ];
@@ -25,7 +25,7 @@ public static class BumperCarsLook
     public static PlazaLayout Layout { get; } = new()
     {
         Views = Views,
-        HalfSize = 36f,
+        HalfSize = 32f,
         RideRadius = 0.3f,
         RideExtents = new Vector2(BumperCarsScene.HalfLength + 1f, BumperCarsScene.HalfWidth + 1f),
         QueueHead = new Vector3(9f, 0, -11f),

@@ -53,7 +53,7 @@ public sealed class BumperCarsKeyTests
     {
         var (harness, op, keys) = Start();
         var hub = op.Controlador!;
-        var wheel = harness.Scene.FindAll<ControllerSteeringWheel>()[0];
+        var wheel = harness.Scene.FindAll<ControllerSteeringWheel>(includeInactive: true)[0];
         var camera = keys.Find(DrivingKeys.Left)!.Description;
         Tap(harness, keys, PanelKeys.Harness);
         Tap(harness, keys, BumperCarsPanel.OnrideKey);

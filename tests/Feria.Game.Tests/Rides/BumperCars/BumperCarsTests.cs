@@ -231,6 +231,9 @@ public sealed class BumperCarsTests
         var last = op.Coches.Select(c => c.Transform.Position).ToArray();
         const float Inside = 0.3f;   // the rubber edge's half thickness
         const float AgainstFence = BumperCar.Radius + 0.4f;   // the ring touches the rubber edge, give or take a hand
+
+        // A car changes its mind every few seconds; pinned in a jam it may need a second choice.
+        const double MostStuck = 2 * MovementAI.TargetInterval;
         for (var second = 1; second <= 600; second++)
         {
             harness.StepSeconds(1);
@@ -241,7 +244,7 @@ public sealed class BumperCarsTests
                 var atFence = MathF.Abs(p.X) > BumperCarsScene.HalfLength - AgainstFence || MathF.Abs(p.Z) > BumperCarsScene.HalfWidth - AgainstFence;
                 var still = Vector3.Distance(p, last[i]) < 0.3f;
                 stuckSince[i] = atFence && still ? stuckSince[i] + 1 : 0;
-                Assert.True(stuckSince[i] <= 5, $"car {i} stuck at the fence at {p} for {stuckSince[i]} s");
+                Assert.True(stuckSince[i] <= MostStuck, $"car {i} stuck at the fence at {p} for {stuckSince[i]} s");
                 last[i] = p;
             }
         }
