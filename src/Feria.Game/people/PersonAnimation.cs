@@ -32,12 +32,12 @@ public static class PersonAnimation
     private static readonly Vector3 CageUpper = new(-62, 0, 8);
     private static readonly Vector3 CageForearm = new(-58, 0, 0);
 
-    /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos", "Velocidad" and "Jaula" (a seated rider grips the cage's bars).</summary>
+    /// <summary>The controller with the parameters "Andar", "Sentarse_Vagon", "Mirar_Lados", "Arnes", "Rapido", "Levantar_Brazos", "Copiloto" (a passenger's pose), "Velocidad" and "Jaula" (a seated rider grips the cage's bars).</summary>
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Visitor")
             .AddBool("Andar").AddBool("Sentarse_Vagon").AddBool("Mirar_Lados").AddBool("Arnes")
-            .AddBool("Rapido").AddBool("Levantar_Brazos").AddFloat("Velocidad", 1f).AddBool("Jaula");
+            .AddBool("Rapido").AddBool("Levantar_Brazos").AddBool("Copiloto").AddFloat("Velocidad", 1f).AddBool("Jaula");
 
         var body = controller.AddLayer("Body");
         var idle = body.AddState(Idle, Standing());
@@ -65,6 +65,12 @@ public static class PersonAnimation
         var cage = arms.AddState("Cage", ArmsPose("Cage", CageUpper, CageForearm));
         arms.AddAnyStateTransition(cage, Blend).When("Jaula", true).When("Sentarse_Vagon", true).When("Levantar_Brazos", false);
         cage.AddTransition(free, Blend).When("Sentarse_Vagon", false);
+
+        // A passenger beside a driver holds on to the car's rim with both hands.
+        var passenger = arms.AddState("Passenger", ArmsPose("Passenger", new Vector3(-25, 0, 38), new Vector3(-30, 0, 0)));
+        free.AddTransition(passenger, Blend).When("Copiloto", true).When("Sentarse_Vagon", true);
+        harness.AddTransition(passenger, Blend).When("Copiloto", true).When("Sentarse_Vagon", true);
+        passenger.AddTransition(free, Blend).When("Sentarse_Vagon", false);
 
         var head = controller.AddLayer("Head");
         var still = head.AddState("Still", null);

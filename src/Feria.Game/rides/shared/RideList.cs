@@ -1,5 +1,6 @@
 using Feria.Game.Rides.AmorExpress;
 using Feria.Game.Rides.BreakDance;
+using Feria.Game.Rides.BumperCars;
 using Feria.Game.Rides.FerrisWheel;
 using Feria.Game.Rides.Frog;
 using Feria.Game.Rides.HighImpress;
@@ -31,6 +32,7 @@ public static class RideList
         TagadaRide.Descriptor,
         VikingShipRide.Descriptor,
         WildMouseRide.Descriptor,
+        BumperCarsRide.Descriptor,
     ];
 
     /// <summary>The ride titled <paramref name="title"/>, or null.</summary>
