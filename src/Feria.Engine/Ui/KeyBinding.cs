@@ -36,7 +36,7 @@ public sealed class KeyBinding
     public IReadOnlyList<string> Keys { get; }
 
     /// <summary>What the key does, in words, for the key help.</summary>
-    public string Description { get; }
+    public string Description { get; private set; }
 
     /// <summary>The pointer the binding presses with; negative, so it never meets the mouse or a finger.</summary>
     public int PointerId { get; }
@@ -50,7 +50,14 @@ public sealed class KeyBinding
     /// <summary>The element the pointer went down on: the target or one of its fallbacks.</summary>
     internal UiRect Pressed { get; set; } = null!;
 
-    internal void AddFallback(UiRect area) => _fallbacks.Add(area);
+    internal void AddFallback(UiRect area, string? description)
+    {
+        _fallbacks.Add(area);
+        if (!string.IsNullOrWhiteSpace(description))
+        {
+            Description = Description.Length == 0 ? description : $"{Description}; {description}";
+        }
+    }
 
     internal int IndexOf(string key)
     {

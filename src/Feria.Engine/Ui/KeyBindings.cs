@@ -90,9 +90,10 @@ public sealed class KeyBindings : ISceneSystem
     /// <summary>
     /// Lets a drag binding's keys drag <paramref name="area"/> whenever, as they go down, the
     /// binding's own area (and any fallback added before) is out of reach: one set of keys for two
-    /// joysticks that are never on screen together.
+    /// joysticks that are never on screen together. <paramref name="description"/>, when given,
+    /// joins the binding's own in the key help ("Free camera: move; Rock the bowl").
     /// </summary>
-    public void AddFallback(KeyBinding binding, UiRect area)
+    public void AddFallback(KeyBinding binding, UiRect area, string? description = null)
     {
         ArgumentNullException.ThrowIfNull(binding);
         ArgumentNullException.ThrowIfNull(area);
@@ -106,7 +107,7 @@ public sealed class KeyBindings : ISceneSystem
             throw new ArgumentException($"\"{area.Name}\" belongs to another scene.", nameof(area));
         }
 
-        binding.AddFallback(area);
+        binding.AddFallback(area, description);
     }
 
     /// <summary>Removes a binding, letting go of whatever it holds.</summary>

@@ -112,8 +112,9 @@ public class KeyBindingsTests
         var ride = ui.Rect("Ride", 500, 100, 100, 100);
         var (flown, rocked) = (flight.SceneObject.AddComponent<PointerRecorder>(), ride.SceneObject.AddComponent<PointerRecorder>());
         var keys = KeyBindings.Of(ui.Scene);
-        var binding = keys.BindDrag(flight, "W", "S", "A", "D");
-        keys.AddFallback(binding, ride);
+        var binding = keys.BindDrag(flight, "W", "S", "A", "D", description: "Fly");
+        keys.AddFallback(binding, ride, "Rock the bowl");
+        Assert.Equal("Fly; Rock the bowl", binding.Description);
 
         flight.SceneObject.SetActive(false);
         keys.KeyDown("D");

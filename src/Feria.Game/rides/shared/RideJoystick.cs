@@ -21,7 +21,7 @@ public static class RideJoystick
     private static readonly Color AreaColour = new(1f, 1f, 1f, 0.22f);
     private static readonly Color KnobColour = new(0.95f, 0.75f, 0.2f, 0.85f);
 
-    /// <summary>The joystick named <paramref name="name"/> under a caption saying <paramref name="caption"/>.</summary>
+    /// <summary>The joystick named <paramref name="name"/> under a caption saying <paramref name="caption"/>, which the key help gives the keys too.</summary>
     public static Script_Joystick Build(RideStage stage, string name, string caption)
     {
         ArgumentNullException.ThrowIfNull(stage);
@@ -63,7 +63,7 @@ public static class RideJoystick
         {
             if (keys.Find(key) is { Kind: KeyBindingKind.Drag } flight)
             {
-                keys.AddFallback(flight, spaceRect);
+                keys.AddFallback(flight, spaceRect, caption);
             }
         }
 
