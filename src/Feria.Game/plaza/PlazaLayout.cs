@@ -3,8 +3,14 @@ using System.Numerics;
 namespace Feria.Game.Plaza;
 
 /// <summary>Where a ride scene wants the plaza's parts: the ride's footprint, the queue, the exit.</summary>
-public sealed class PlazaLayout
+public sealed record PlazaLayout
 {
+    /// <summary>
+    /// A ride's plaza as every ride has it: three queue lanes of 8 m, two dozen strollers and the
+    /// fair beyond the fence; a ride sets its own footprint, queue, exit and views on it with <c>with</c>.
+    /// </summary>
+    public static PlazaLayout Ride { get; } = new() { LaneLength = 8f, QueueLanes = 3, Fairgoers = 24, Backdrop = true };
+
     /// <summary>Half the side of the square plaza, in metres.</summary>
     public float HalfSize { get; init; } = 40f;
 

@@ -23,17 +23,13 @@ public static class AmorExpressLook
     ];
 
     /// <summary>The plaza: the base kept clear, the queue on the front right, the exit on the front left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = FenceRadius - 0.1f,
         QueueHead = new Vector3(11f, 0, -10f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-11f, 0, -11f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Where the walkway's own gate swings, where the queue's path meets the walkway.</summary>

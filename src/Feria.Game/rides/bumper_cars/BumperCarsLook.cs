@@ -22,18 +22,14 @@ public static class BumperCarsLook
     ];
 
     /// <summary>The plaza: the queue at the front right of the floor, the exit at the front left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 32f,
         RideRadius = 0.3f,
         RideExtents = new Vector2(BumperCarsScene.HalfLength + 1f, BumperCarsScene.HalfWidth + 1f),
         QueueHead = new Vector3(9f, 0, -11f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-9f, 0, -11f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights on the plaza's corners aimed at the floor, lamps under the ceiling and over the queue.</summary>

@@ -25,17 +25,13 @@ public static class FerrisWheelLook
     ];
 
     /// <summary>The plaza: the queue on the right of the platform, the exit on the left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 32f,
         RideRadius = 1.3f,
         QueueHead = new Vector3(6.5f, 0, -5f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-6.5f, 0, -5f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights on the plaza's corners aimed at the axle, lamps over the platform, the axle and the queue.</summary>

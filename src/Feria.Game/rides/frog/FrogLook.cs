@@ -28,17 +28,13 @@ public static class FrogLook
     ];
 
     /// <summary>The plaza: the queue on the right of the stairs, the exit on the left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = 1f,
         QueueHead = new Vector3(6.5f, 0, -11.2f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-6.5f, 0, -11.2f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights at the fence's corners aimed at the arms, lamps over the stairs, the hub and the queue.</summary>

@@ -24,17 +24,13 @@ public static class HighImpressLook
     ];
 
     /// <summary>The plaza: the queue to the right of the boarding row, the exit to its left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = 6f,
         QueueHead = new Vector3(7.5f, 0, FenceFront - 5.2f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-9.5f, 0, FenceFront - 2.2f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights either side of the sweep aimed up at the arm, lamps over the boarding row and the queue.</summary>

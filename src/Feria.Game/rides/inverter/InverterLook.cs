@@ -24,17 +24,13 @@ public static class InverterLook
     ];
 
     /// <summary>The plaza: the queue on the right of the platform's stairs, the exit on the left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 32f,
         RideRadius = 6f,
         QueueHead = new Vector3(8.5f, 0, -8.5f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-8.5f, 0, -8.5f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights on the plaza's corners aimed up at the arm, lamps over the platform and the queue.</summary>

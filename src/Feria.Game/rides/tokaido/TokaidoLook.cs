@@ -25,18 +25,14 @@ public static class TokaidoLook
     ];
 
     /// <summary>The plaza: the queue on the right of the platform, the exit on its left, the oval's footprint its own.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = 5f,
         RideExtents = new Vector2(FenceSide, FenceBack),
         QueueHead = new Vector3(10.5f, 0, -12.5f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-10.5f, 0, -12.5f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights on the oval's corners aimed over the track, lamps over the station and the queue.</summary>

@@ -28,17 +28,13 @@ public static class TwisterLook
     ];
 
     /// <summary>The plaza: the queue on the right of the deck's stairs, the exit on the left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = 8.5f,
         QueueHead = new Vector3(8.5f, 0, -10.5f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-8.5f, 0, -10.5f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights round the fence aimed up at the disc, lamps over the deck, the crown and the queue.</summary>

@@ -27,18 +27,14 @@ public static class VikingShipLook
     ];
 
     /// <summary>The plaza: the queue on the right of the deck's stairs, the exit on the left.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = 5f,
         RideExtents = new Vector2(FenceX + 0.5f, FrameZ + 1.5f),
         QueueHead = new Vector3(8.5f, 0, -9.5f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(-8.5f, 0, -9.5f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights at the frames' feet aimed up at the ship, lamps over the deck and the queue.</summary>

@@ -39,18 +39,14 @@ public static class WildMouseLook
     ];
 
     /// <summary>The plaza: the queue at the loading end of the platform, the exit at the unloading end.</summary>
-    public static PlazaLayout Layout { get; } = new()
+    public static PlazaLayout Layout { get; } = PlazaLayout.Ride with
     {
         Views = Views,
         HalfSize = 34f,
         RideRadius = 5f,
         RideExtents = new Vector2(FenceSide, FenceBack),
         QueueHead = new Vector3(PlatformTo + 2.5f, 0, FenceFront - 3.2f),
-        LaneLength = 8f,
-        QueueLanes = 3,
         Exit = new Vector3(PlatformFrom - 2f, 0, FenceFront - 3.2f),
-        Fairgoers = 24,
-        Backdrop = true,
     };
 
     /// <summary>Spotlights on the fence's corners aimed over the track, lamps over the station, the top deck and the queue.</summary>
